@@ -1,0 +1,10 @@
+namespace Nuvaris.Engine;
+
+public enum InputEventKind
+{
+    PointerDown,
+    PointerUp,
+    PointerDrag,
+    Key,
+    Wheel,
+}

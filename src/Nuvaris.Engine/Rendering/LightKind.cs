@@ -1,0 +1,7 @@
+namespace Nuvaris.Engine;
+
+public enum LightKind
+{
+    Directional,
+    Point,
+}

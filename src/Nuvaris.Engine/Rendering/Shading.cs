@@ -1,0 +1,8 @@
+namespace Nuvaris.Engine;
+
+public enum Shading
+{
+    Lit,
+    Unlit,
+    Additive,
+}

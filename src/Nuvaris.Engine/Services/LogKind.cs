@@ -1,0 +1,8 @@
+namespace Nuvaris.Engine;
+
+public enum LogKind
+{
+    Info,
+    Warning,
+    Error,
+}

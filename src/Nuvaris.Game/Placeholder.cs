@@ -1,0 +1,2 @@
+namespace Nuvaris;
+internal static class Placeholder { }
