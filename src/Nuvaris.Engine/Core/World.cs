@@ -97,7 +97,6 @@ public sealed class World
             pendingLevel = null;
             ChangeLevelNow(name);
         }
-        Time.EndFrame();
     }
 
     void RunStarts()

@@ -13,6 +13,7 @@ public sealed class TimeState
     public float RealTime { get; private set; }
     public float RealDeltaTime { get; private set; }
 
+    /// <summary>The number of the frame being played (1 for the first); between frames, the last one.</summary>
     public int FrameCount { get; private set; }
 
     public float TimeScale
@@ -28,7 +29,6 @@ public sealed class TimeState
         RealTime += realDelta;
         DeltaTime = MathF.Min(realDelta, World.MaxGameDelta) * timeScale;
         Time += DeltaTime;
+        FrameCount++;
     }
-
-    internal void EndFrame() => FrameCount++;
 }

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Nuvaris.Engine;
+using Nuvaris.Presentation;
+
+namespace Nuvaris.Battle;
+
+/// <summary>Turns a level's name into a playable level: the board from its layout, then every component of the level.</summary>
+public static class MapBuilder
+{
+    public const string Prefix = "Level_";
+    public const string EndlessMap = "Endless";
+
+    /// <summary>What a level holds, in the order it is made; every item exists before any level-start step.</summary>
+    static readonly (string item, Action<LevelBuild> make)[] Checklist =
+    [
+        ("camera", MakeCamera),
+        ("light", MakeLight),
+        ("ground", MakeGround),
+        ("enemy path", MakePath),
+        ("plots", MakePlots),
+        ("Nightlight", MakeNightlight),
+        ("presentation", MakePresentation),
+    ];
+
+    /// <summary>The names of the checklist's items, in order.</summary>
+    public static IEnumerable<string> Items => Checklist.Select(static c => c.item);
+
+    public static bool CanBuild(string levelName) => LayoutFor(MapNameOf(levelName)) != null;
+
+    /// <summary>Asks for the named level in place of the current one; the change happens after this frame.</summary>
+    public static void Build(string levelName)
+    {
+        var world = World.Current ?? throw new InvalidOperationException("no world is running");
+        world.LoadLevel(levelName);
+    }
+
+    /// <summary>The map name of a level name, or null when it lacks the prefix.</summary>
+    public static string? MapNameOf(string? levelName) =>
+        levelName != null && levelName.StartsWith(Prefix, StringComparison.Ordinal) ? levelName[Prefix.Length..] : null;
+
+    public static MapLibrary.MapLayout? LayoutFor(string? mapName)
+    {
+        if (mapName == null) return null;
+        if (mapName == EndlessMap) return MapLibrary.Endless();
+        foreach (var layout in MapLibrary.All())
+            if (layout.name == mapName) return layout;
+        return null;
+    }
+
+    /// <summary>The level's record, filled from its layout and start values.</summary>
+    public static MapData Describe(string levelName)
+    {
+        var mapName = MapNameOf(levelName);
+        var layout = LayoutFor(mapName) ?? throw new ArgumentException("no board for " + levelName, nameof(levelName));
+        var map = new MapData
+        {
+            name = levelName,
+            pathWaypoints = layout.path.ToList(),
+            plotPositions = layout.plots.ToList(),
+            groundSize = layout.groundSize,
+            groundColor = layout.groundColor,
+            cameraPosition = layout.cameraPosition,
+            cameraEuler = layout.cameraEuler,
+            skyColor = layout.skyColor,
+        };
+        if (mapName == EndlessMap) map.displayName = "Endless - Dreamland";
+        else
+            foreach (var level in LevelCatalog.All())
+                if (level.mapName == mapName) { map.displayName = level.displayName; break; }
+        return map;
+    }
+
+    /// <summary>Makes every object of the named level; the old level is gone already.</summary>
+    internal static void Assemble(string levelName)
+    {
+        var build = new LevelBuild(levelName, Describe(levelName), MapNameOf(levelName) == EndlessMap);
+        foreach (var (item, make) in Checklist)
+        {
+            try { make(build); }
+            catch (Exception e) { Log.Warning("MapBuilder: " + item + " of " + levelName + " failed: " + e.Message); }
+        }
+    }
+
+    static void MakeCamera(LevelBuild b)
+    {
+        var go = new GameObject("Main Camera");
+        var cam = go.AddComponent<Camera>();
+        cam.IsMain = true;
+        cam.BackgroundColor = b.Map.skyColor;
+        go.Transform.Position = b.Map.cameraPosition;
+        go.Transform.Rotation = Mathf.Euler(b.Map.cameraEuler);
+        b.Camera = go;
+    }
+
+    static void MakeLight(LevelBuild b)
+    {
+        var go = new GameObject("Directional Light");
+        var light = go.AddComponent<Light>();
+        light.Color = new Color(1f, 0.95f, 0.88f, 1);
+        light.Intensity = 1f;
+        go.Transform.Rotation = Mathf.Euler(55, -30, 0);
+    }
+
+    static void MakeGround(LevelBuild b)
+    {
+        var go = GameObject.CreatePrimitive(PrimitiveType.Plane, "Ground");
+        var size = b.Map.groundSize;
+        go.Transform.LocalScale = new Vector3(size.X / 10f, 1, size.Y / 10f);
+        go.GetComponent<MeshRenderer>()!.Material = new Material(b.Map.groundColor);
+    }
+
+    static void MakePath(LevelBuild b)
+    {
+        var go = new GameObject("EnemyPath");
+        var path = go.AddComponent<EnemyPath>();
+        for (int i = 0; i < b.Map.pathWaypoints.Count; i++)
+        {
+            var point = new GameObject("Waypoint_" + i);
+            point.SetParent(go);
+            point.Transform.Position = b.Map.pathWaypoints[i];
+            path.waypoints.Add(point.Transform);
+        }
+        b.Path = path;
+    }
+
+    static readonly Color PlotColor = new(0.58f, 0.62f, 0.72f, 1);
+
+    static void MakePlots(LevelBuild b)
+    {
+        var plots = new GameObject("Plots");
+        for (int i = 0; i < b.Map.plotPositions.Count; i++)
+        {
+            // The pad itself is the drawn part and carries the collider a tap hits.
+            var go = GameObject.CreatePrimitive(PrimitiveType.Cylinder, "Plot_" + i);
+            go.SetParent(plots);
+            go.Transform.Position = b.Map.plotPositions[i];
+            go.Transform.LocalScale = new Vector3(1.6f, 0.1f, 1.6f);
+            go.GetComponent<MeshRenderer>()!.Material = new Material(PlotColor);
+            go.AddComponent<TowerPlot>();
+        }
+    }
+
+    static void MakeNightlight(LevelBuild b)
+    {
+        var end = b.Path != null ? b.Path.GetPoint(b.Path.Count - 1) : Vector3.Zero;
+        var go = new GameObject("Nightlight");
+        go.Transform.Position = new Vector3(end.X, 0, end.Z);
+
+        var stand = GameObject.CreatePrimitive(PrimitiveType.Cylinder, "Stand", withCollider: false);
+        stand.SetParent(go);
+        stand.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
+        stand.Transform.LocalScale = new Vector3(0.9f, 0.4f, 0.9f);
+        stand.GetComponent<MeshRenderer>()!.Material = new Material(new Color(0.35f, 0.3f, 0.45f, 1));
+
+        var bulb = GameObject.CreatePrimitive(PrimitiveType.Sphere, "Bulb", withCollider: false);
+        bulb.SetParent(go);
+        bulb.Transform.LocalPosition = new Vector3(0, 1.3f, 0);
+        bulb.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1.1f);
+        bulb.GetComponent<MeshRenderer>()!.Material = new Material(new Color(1f, 0.92f, 0.6f, 1))
+        {
+            EmissionColor = new Color(1f, 0.85f, 0.45f, 1),
+        };
+        b.Nightlight = go;
+    }
+
+    static void MakePresentation(LevelBuild b)
+    {
+        var go = new GameObject("Presentation");
+        go.AddComponent<PathRenderer>().path = b.Path;
+    }
+}
