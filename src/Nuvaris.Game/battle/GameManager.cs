@@ -1,0 +1,96 @@
+using Nuvaris.Engine;
+using Nuvaris.Presentation;
+using Nuvaris.Progression;
+
+namespace Nuvaris.Battle;
+
+/// <summary>The battle manager of the level: the Nightlight's glow and the battle's state.</summary>
+public sealed class GameManager : Component
+{
+    static GameManager? instance;
+
+    public int startingGlow = 10;
+
+    /// <summary>The live manager of the current level, or null.</summary>
+    public static GameManager? Instance => Alive(instance) ? instance : null;
+
+    public int Glow { get; private set; }
+    public int MaxGlow { get; private set; }
+    public GameState State { get; private set; } = GameState.Ready;
+    public Economy? Economy { get; private set; }
+
+    public event Action<int>? GlowChanged;
+    public event Action<GameState>? StateChanged;
+
+    public static void ResetStatics() => instance = null;
+
+    public void SetStartingGlow(int glow) => startingGlow = glow;
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this)
+        {
+            GameObject.Destroy();
+            return;
+        }
+        instance = this;
+        Economy = GameObject.GetComponent<Economy>();
+        Glow = MaxGlow = startingGlow + MetaProgression.BonusGlow;
+    }
+
+    protected override void Start()
+    {
+        if (Instance != this) return;
+        SetState(GameState.Playing);
+        GlowChanged?.Invoke(Glow);
+    }
+
+    public void EnemyLeaked(int glowDamage)
+    {
+        if (State != GameState.Playing) return;
+        Glow = Math.Max(0, Glow - glowDamage);
+        GlowChanged?.Invoke(Glow);
+        Log.Info("Nightlight dimmed to " + Glow.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Glow <= 0) SetState(GameState.Lost);
+    }
+
+    public void EnemyKilled(EnemyData? data)
+    {
+        if (data == null || !Alive(Economy)) return;
+        Economy!.Gold += data.goldReward;
+        Economy.RaiseChanged();
+    }
+
+    public void WavesCleared()
+    {
+        if (State == GameState.Playing) SetState(GameState.Won);
+    }
+
+    public void RepairGlow(int amount)
+    {
+        if (amount <= 0 || State != GameState.Playing) return;
+        Glow = Math.Min(MaxGlow, Glow + amount);
+        GlowChanged?.Invoke(Glow);
+    }
+
+    public void SetState(GameState next)
+    {
+        State = next;
+        StateChanged?.Invoke(next);
+        switch (next)
+        {
+            case GameState.Lost:
+                Log.Info("Nuvaris: The Nightlight went dark — you lose.");
+                AudioManager.Instance?.PlayLose();
+                FeedbackManager.Instance?.Shake(0.5f);
+                Time.TimeScale = 0f;
+                break;
+            case GameState.Won:
+                Log.Info("Nuvaris: Nightlight defended — you win!");
+                MetaProgression.AwardTokens(20);
+                AudioManager.Instance?.PlayWin();
+                Time.TimeScale = 0f;
+                break;
+        }
+    }
+}

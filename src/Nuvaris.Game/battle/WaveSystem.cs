@@ -1,0 +1,178 @@
+using System.Collections;
+using System.Globalization;
+using Nuvaris.Engine;
+using Nuvaris.Presentation;
+using Nuvaris.Ui;
+
+namespace Nuvaris.Battle;
+
+/// <summary>
+/// The level's wave runner: a countdown, then the wave's entries one enemy at a time at the path's entry,
+/// then the next countdown, which does not wait for the wave to die.
+/// </summary>
+public sealed class WaveSystem : Component
+{
+    static WaveSystem? instance;
+
+    static readonly Color EliteTint = new(1f, 0.8f, 0.25f, 1f);
+
+    public WaveData? waveData;
+    public EnemyPath? path;
+    public float startDelay = 2f;
+    public float hpScalePerWave = 0.06f;
+    public bool endlessMode;
+    public int alive;
+    public bool spawningDone;
+    public bool callEarly;
+
+    public static WaveSystem? Instance => Alive(instance) ? instance : null;
+
+    public int WaveNumber { get; private set; }
+    public float NextWaveIn { get; private set; }
+    public bool Spawning { get; private set; }
+
+    public int TotalWaves => waveData?.waves.Count ?? 0;
+
+    public WaveData.Wave? CurrentWave =>
+        waveData != null && WaveNumber >= 1 && WaveNumber <= waveData.waves.Count ? waveData.waves[WaveNumber - 1] : null;
+
+    public float CurrentHpMultiplier =>
+        (1f + hpScalePerWave * Math.Max(0, WaveNumber - 1)) * (endlessMode ? Difficulty.EndlessBandMult(WaveNumber) : Difficulty.CampaignHpMult);
+
+    public bool CanCallWave => NextWaveIn > 0.5f;
+
+    /// <summary>4 gold per second of countdown left, rounded up.</summary>
+    public int CallBonus => (int)MathF.Ceiling(4f * NextWaveIn);
+
+    public static void ResetStatics() => instance = null;
+
+    public void Setup(WaveData? waves, EnemyPath? enemyPath, float hpScale = 0.06f, bool endless = false)
+    {
+        waveData = waves;
+        path = enemyPath;
+        hpScalePerWave = hpScale;
+        endlessMode = endless;
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        alive = 0;
+        spawningDone = false;
+    }
+
+    protected override void Start() => StartRoutine(Run());
+
+    public void CallNextWave()
+    {
+        if (NextWaveIn <= 0.5f) return;
+        var economy = GameManager.Instance?.Economy;
+        if (Alive(economy)) economy!.Add(CallBonus);
+        callEarly = true;
+    }
+
+    public static void NotifyEnemyRemoved()
+    {
+        var runner = Instance;
+        if (runner == null) return;
+        runner.alive = Math.Max(0, runner.alive - 1);
+        runner.VictoryCheck();
+    }
+
+    void VictoryCheck()
+    {
+        if (spawningDone && alive <= 0) GameManager.Instance?.WavesCleared();
+    }
+
+    IEnumerator Run()
+    {
+        if (path == null) path = GameObject.World.FindObjectOfType<EnemyPath>();
+        if (waveData == null || path == null)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture,
+                "WaveSystem: waveData set = {0}, path set = {1}. Both are required.", waveData != null, path != null));
+            yield break;
+        }
+        var waves = waveData.waves;
+        for (int k = 0; k < waves.Count; k++)
+        {
+            WaveNumber = k + 1;
+            NextWaveIn = k == 0 ? startDelay : waves[k - 1].delayAfter;
+            callEarly = false;
+            while (NextWaveIn > 0f && !callEarly)
+            {
+                NextWaveIn -= Time.DeltaTime;
+                yield return null;
+            }
+            NextWaveIn = 0f;
+            Spawning = true;
+            AudioManager.Instance?.PlayWave();
+
+            float h = CurrentHpMultiplier;
+            var wave = waves[k];
+            foreach (var entry in wave.spawns)
+            {
+                for (int n = 0; n < entry.count; n++)
+                {
+                    SpawnOne(entry, h);
+                    yield return new WaitForSeconds(entry.interval);
+                }
+            }
+            if (ElitesDue()) SpawnElite(wave, h);
+            Spawning = false;
+        }
+        spawningDone = true;
+        VictoryCheck();
+    }
+
+    bool ElitesDue()
+    {
+        if (endlessMode) return false;
+        var mode = Difficulty.Current;
+        return ((mode == Difficulty.Mode.Hard || mode == Difficulty.Mode.Hell) && WaveNumber % 10 == 0)
+            || (mode == Difficulty.Mode.Hell && WaveNumber % 5 == 0);
+    }
+
+    void SpawnElite(WaveData.Wave wave, float h)
+    {
+        EnemyData? strongest = null;
+        foreach (var entry in wave.spawns)
+            if (entry.enemy != null && (strongest == null || entry.enemy.maxHp > strongest.maxHp)) strongest = entry.enemy;
+        if (strongest == null) return;
+        SpawnOne(new WaveData.Spawn
+        {
+            enemy = strongest,
+            count = 1,
+            interval = 0f,
+            hpMult = 6f,
+            sizeMult = 1.5f,
+            tint = EliteTint,
+            title = "Elite " + strongest.displayName,
+            glowDamage = 2,
+        }, h);
+    }
+
+    public Enemy? SpawnOne(WaveData.Spawn spawn, float hpMult)
+    {
+        var kind = spawn.enemy;
+        if (kind == null || string.IsNullOrEmpty(kind.prefab))
+        {
+            Log.Warning("WaveSystem: an EnemyData is missing its prefab.");
+            return null;
+        }
+        var go = ModelLibrary.Instantiate(kind.prefab, kind.name);
+        if (path != null) go.Transform.Position = path.GetPoint(0);
+        var enemy = go.GetComponent<Enemy>() ?? go.AddComponent<Enemy>();
+        enemy.Init(kind, path, MathF.Max(spawn.hpMult, 0.01f) * hpMult);
+        enemy.ApplyVariant(spawn.sizeMult, spawn.tint, spawn.title, spawn.glowDamage);
+        alive++;
+        int glow = spawn.glowDamage > 0 ? spawn.glowDamage : kind.glowDamage;
+        if (glow >= 3)
+        {
+            Toast.Announce(enemy.DisplayName + " approaches!");
+            FeedbackManager.Instance?.Shake(0.6f);
+            AudioManager.Instance?.PlayBoss();
+        }
+        return enemy;
+    }
+}
