@@ -1,2 +1,0 @@
-namespace Nuvaris;
-internal static class Placeholder { }
