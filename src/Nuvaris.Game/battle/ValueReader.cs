@@ -1,0 +1,21 @@
+using System.Text.Json;
+
+namespace Nuvaris.Battle;
+
+internal delegate bool TryReadValue<T>(JsonElement json, ContentScope scope, out T value);
+
+/// <summary>Reads one kind of value from JSON; says what it expects so a bad value can be reported.</summary>
+internal sealed class ValueReader<T>(string expected, TryReadValue<T> read)
+{
+    public string Expected { get; } = expected;
+
+    public bool TryRead(JsonElement json, ContentScope scope, out T value) => read(json, scope, out value);
+
+    public ValueReader<TOut> Map<TOut>(Func<T, TOut> convert) =>
+        new(Expected, (JsonElement json, ContentScope scope, out TOut value) =>
+        {
+            bool ok = read(json, scope, out var inner);
+            value = ok ? convert(inner) : default!;
+            return ok;
+        });
+}
