@@ -194,7 +194,7 @@ public static class PlayerSaveService
         {
             var save = PlayerSaveReader.Read(obj, out bool lost);
             lost |= PlayerSaveRepair.Apply(save);
-            if (lost) Log.Warning("PlayerSave: values that could not be read were reset; everything else was kept" + KeepCopy());
+            if (lost) Log.Warning("PlayerSave: values that could not be read were reset and everything else was kept" + KeepCopy());
             return save;
         }
         catch (Exception e)
@@ -209,12 +209,12 @@ public static class PlayerSaveService
     {
         try
         {
-            return "; the file was copied to " + TextStorage.KeepAside(FileName);
+            return " (the file was copied to " + TextStorage.KeepAside(FileName) + ")";
         }
         catch (Exception e)
         {
             copyOwed = true;
-            return "; it could not be copied aside (" + e.Message + "), so the next save copies it first";
+            return " (the file could not be copied aside: " + e.Message + "; it is kept until a copy succeeds)";
         }
     }
 }
