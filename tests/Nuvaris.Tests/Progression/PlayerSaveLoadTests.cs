@@ -137,6 +137,15 @@ public sealed class PlayerSaveLoadTests : IDisposable
         Assert.DoesNotContain("\"stars\"", saved);
     }
 
+    [Fact]
+    public void A_key_written_twice_takes_the_last_value_and_keeps_the_rest()
+    {
+        box.WriteSave("{\"wallet\":{\"stardust\":5,\"stardust\":9},\"profile\":{\"name\":\"Ann\"}}");
+        Assert.Equal(9, PlayerSaveService.Data.wallet.stardust);
+        Assert.Equal("Ann", PlayerSaveService.Data.profile.name);
+        Assert.Contains(box.Warnings, w => w.StartsWith("PlayerSave: wallet.stardust appears more than once"));
+    }
+
     public static TheoryData<string, string, Func<PlayerSave, bool>> WrongTypes => new()
     {
         { "profile.level", "\"three\"", d => d.profile.level == 1 && d.profile.xp == 120 },
