@@ -1,5 +1,8 @@
 using Nuvaris.Battle;
 using Nuvaris.Engine;
+using Nuvaris.Presentation;
+using Nuvaris.Progression;
+using Nuvaris.Ui;
 
 namespace Nuvaris;
 
@@ -19,6 +22,19 @@ public sealed class NuvarisGame : IGame
     public void ResetStatics()
     {
         TowerPlot.ResetStatics();
+        Enemy.ResetStatics();
+        GameManager.ResetStatics();
+        GameFlow.ResetStatics();
+        WaveSystem.ResetStatics();
+        LevelSelection.ResetStatics();
+        MissionResult.ResetStatics();
+        MissionStats.Reset();
+        ModelLibrary.ResetStatics();
+        AudioManager.ResetStatics();
+        FeedbackManager.ResetStatics();
+        Toast.ResetStatics();
+        PlayerSaveService.ResetForBoot();
+        EnergyNotifier.ResetForBoot();
     }
 
     public bool CanBuild(string levelName) => MapBuilder.CanBuild(levelName);
@@ -27,8 +43,19 @@ public sealed class NuvarisGame : IGame
 
     public void AfterFirstLevel()
     {
-        if (startLevel == null) return;
-        if (MapBuilder.CanBuild(startLevel)) MapBuilder.Build(startLevel);
-        else Log.Warning("NuvarisGame: no level named " + startLevel);
+        EnergyNotifier.Boot();
+        if (startLevel != null) LaunchAtStart(startLevel);
+    }
+
+    static void LaunchAtStart(string levelName)
+    {
+        var map = MapBuilder.MapNameOf(levelName);
+        if (map == null || !MapBuilder.CanBuild(levelName))
+        {
+            Log.Warning("NuvarisGame: no level named " + levelName);
+            return;
+        }
+        if (!LevelSelection.Launch(MapBuilder.LevelFor(map)))
+            Log.Warning("NuvarisGame: could not launch " + levelName + " (energy " + EnergyService.Current + ")");
     }
 }

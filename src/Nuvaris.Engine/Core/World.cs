@@ -124,6 +124,8 @@ public sealed class World
         if (game != null && game.CanBuild(name)) game.Build(name);
         else Log.Warning("World: no level named " + name);
         LevelLoaded?.Invoke(name);
+        // The new level starts at once, so nothing (a launch, a tap) can reach it half-started.
+        RunStarts();
     }
 
     // --- finding ---

@@ -19,6 +19,9 @@ public static class MapBuilder
         ("enemy path", MakePath),
         ("plots", MakePlots),
         ("Nightlight", MakeNightlight),
+        ("manager object", MakeManager),
+        ("wave runner", MakeWaveRunner),
+        ("flow", MakeFlow),
         ("presentation", MakePresentation),
     ];
 
@@ -63,11 +66,32 @@ public static class MapBuilder
             cameraEuler = layout.cameraEuler,
             skyColor = layout.skyColor,
         };
-        if (mapName == EndlessMap) map.displayName = "Endless - Dreamland";
-        else
-            foreach (var level in LevelCatalog.All())
-                if (level.mapName == mapName) { map.displayName = level.displayName; break; }
+        var def = LevelFor(mapName!);
+        map.displayName = def.displayName;
+        var content = GameContent.Level(def.id);
+        if (content != null)
+        {
+            map.startingGold = content.startingGold;
+            map.startingGlow = content.startingGlow;
+            map.waves = mapName == EndlessMap ? EndlessWaveSet() : content.waves;
+        }
+        else Log.Warning("MapBuilder: no content for level " + def.id + "; it plays with no waves");
         return map;
+    }
+
+    /// <summary>The catalogue entry of a map: a story level, or the endless level.</summary>
+    public static LevelCatalog.LevelDef LevelFor(string mapName)
+    {
+        if (mapName == EndlessMap) return LevelSelection.Endless;
+        foreach (var level in LevelCatalog.All())
+            if (level.mapName == mapName) return level;
+        throw new ArgumentException("no level uses the board " + mapName, nameof(mapName));
+    }
+
+    static WaveData EndlessWaveSet()
+    {
+        var endless = GameContent.Endless;
+        return new WaveData { name = "endless", waves = EndlessWaves.Generate(endless.waveCount, endless.pool) };
     }
 
     /// <summary>Makes every object of the named level; the old level is gone already.</summary>
@@ -161,6 +185,30 @@ public static class MapBuilder
             EmissionColor = new Color(1f, 0.85f, 0.45f, 1),
         };
         b.Nightlight = go;
+    }
+
+    static void MakeManager(LevelBuild b)
+    {
+        // Made inactive so the level's start values are in place before the components initialise.
+        var go = new GameObject("GameManager", active: false);
+        var economy = go.AddComponent<Economy>();
+        var manager = go.AddComponent<GameManager>();
+        manager.SetStartingGlow(b.Map.startingGlow);
+        economy.SetStartingGold(b.Map.startingGold);
+        go.SetActive(true);
+    }
+
+    static void MakeWaveRunner(LevelBuild b)
+    {
+        var go = new GameObject("WaveSystem");
+        go.AddComponent<WaveSystem>().Setup(b.Map.waves, b.Path, 0.06f, b.Endless);
+    }
+
+    static void MakeFlow(LevelBuild b)
+    {
+        var go = new GameObject("Flow");
+        go.AddComponent<GameFlow>();
+        go.AddComponent<MissionController>();
     }
 
     static void MakePresentation(LevelBuild b)

@@ -51,7 +51,7 @@ public sealed class MissionController : Component
         int maxGlow = gm?.MaxGlow ?? 10;
         string levelId = selected?.id ?? "level";
         MissionResult.levelId = levelId;
-        MissionResult.stars = !won ? 0 : glow >= maxGlow ? 3 : glow >= maxGlow / 2 ? 2 : 1;
+        MissionResult.stars = won ? StarsFor(glow, maxGlow) : 0;
         MissionResult.coins = 0;
         MissionResult.xp = won ? 30 : 10;
         MissionResult.endless = false;
@@ -81,6 +81,9 @@ public sealed class MissionController : Component
         else AudioManager.Instance?.PlayLose();
         GameFlow.Show(Screen.Results);
     }
+
+    /// <summary>Stars of a win: 3 at full glow, 2 from half (whole-number half), else 1.</summary>
+    public static int StarsFor(int glow, int maxGlow) => glow >= maxGlow ? 3 : glow >= maxGlow / 2 ? 2 : 1;
 
     /// <summary>Stardust of a win: nothing when the level was cleared before at this difficulty.</summary>
     public static int StardustForFirstClear(string levelId, int difficulty, int stars)

@@ -27,8 +27,8 @@ public sealed class WaveSystem : Component
 
     public static WaveSystem? Instance => Alive(instance) ? instance : null;
 
-    public int WaveNumber { get; private set; }
-    public float NextWaveIn { get; private set; }
+    public int WaveNumber { get; internal set; }
+    public float NextWaveIn { get; internal set; }
     public bool Spawning { get; private set; }
 
     public int TotalWaves => waveData?.waves.Count ?? 0;
@@ -65,7 +65,9 @@ public sealed class WaveSystem : Component
 
     public void CallNextWave()
     {
-        if (NextWaveIn <= 0.5f) return;
+        // One call per countdown: the countdown only ends at the runner's next step, so a second
+        // press in the same frame would otherwise pay twice.
+        if (NextWaveIn <= 0.5f || callEarly) return;
         var economy = GameManager.Instance?.Economy;
         if (Alive(economy)) economy!.Add(CallBonus);
         callEarly = true;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using System.Text.Json.Serialization.Metadata;
 using Nuvaris.Engine;
 
@@ -27,7 +26,8 @@ internal sealed class PlayerSaveReader
     /// <summary>True when a value of the file could not be used and was dropped.</summary>
     public bool LostData { get; private set; }
 
-    public static PlayerSave Read(JsonObject root, out bool lostData)
+    /// <summary>Reads a JSON object into a fresh save.</summary>
+    public static PlayerSave Read(JsonElement root, out bool lostData)
     {
         var context = PlayerSaveJsonContext.Default;
         var reader = new PlayerSaveReader(context.Options);
@@ -39,14 +39,23 @@ internal sealed class PlayerSaveReader
 
     JsonTypeInfo Info(Type type) => options.GetTypeInfo(type);
 
-    void ReadObject(JsonObject node, object target, JsonTypeInfo info, string path)
+    void ReadObject(JsonElement node, object target, JsonTypeInfo info, string path)
     {
+        // Last key wins, as the serializer itself would read it.
+        var keys = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var property in node.EnumerateObject())
+        {
+            if (keys.ContainsKey(property.Name))
+                Log.Warning("PlayerSave: " + Join(path, property.Name) + " appears more than once; the last one is used");
+            keys[property.Name] = property.Value;
+        }
+
         foreach (var property in info.Properties)
         {
-            if (!node.TryGetPropertyValue(property.Name, out var child)) continue;
-            var where = path.Length == 0 ? property.Name : path + "." + property.Name;
+            if (!keys.TryGetValue(property.Name, out var child)) continue;
+            var where = Join(path, property.Name);
             var current = property.Get!(target);
-            if (child is null)
+            if (child.ValueKind == JsonValueKind.Null)
             {
                 Log.Warning("PlayerSave: " + where + " was null; keeping " + Describe(current));
                 continue;
@@ -56,46 +65,49 @@ internal sealed class PlayerSaveReader
         }
     }
 
-    bool TryRead(JsonNode node, JsonTypeInfo info, object? current, string where, string otherwise, out object? value)
+    static string Join(string path, string name) => path.Length == 0 ? name : path + "." + name;
+
+    bool TryRead(JsonElement node, JsonTypeInfo info, object? current, string where, string otherwise, out object? value)
     {
         value = null;
         switch (info.Kind)
         {
             case JsonTypeInfoKind.Object:
-                if (node is not JsonObject obj) return WrongType(node.ToJsonString(), where, otherwise);
+                if (node.ValueKind != JsonValueKind.Object) return WrongType(node, where, otherwise);
                 var record = current ?? info.CreateObject!();
-                ReadObject(obj, record, info, where);
+                ReadObject(node, record, info, where);
                 value = record;
                 return true;
             case JsonTypeInfoKind.Enumerable:
-                if (node is not JsonArray array) return WrongType(node.ToJsonString(), where, otherwise);
-                value = ReadList(array, info, where);
+                if (node.ValueKind != JsonValueKind.Array) return WrongType(node, where, otherwise);
+                value = ReadList(node, info, where);
                 return true;
             default:
                 return TryReadValue(node, info, where, otherwise, out value);
         }
     }
 
-    IList ReadList(JsonArray array, JsonTypeInfo info, string where)
+    IList ReadList(JsonElement array, JsonTypeInfo info, string where)
     {
         var list = (IList)info.CreateObject!();
         var elementInfo = Info(info.ElementType!);
         bool keepPlace = Positional.Contains(where);
-        for (int i = 0; i < array.Count; i++)
+        int i = 0;
+        foreach (var element in array.EnumerateArray())
         {
-            var element = array[i];
-            var at = where + "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+            var at = where + "[" + (i++).ToString(CultureInfo.InvariantCulture) + "]";
+            var otherwise = keepPlace ? "its pair is repaired" : "dropped";
             object? item = null;
             bool ok;
-            if (element is null)
+            if (element.ValueKind == JsonValueKind.Null)
             {
-                Log.Warning("PlayerSave: " + at + " was null; " + (keepPlace ? "its pair is repaired" : "dropped"));
+                Log.Warning("PlayerSave: " + at + " was null; " + otherwise);
                 ok = false;
             }
             else
             {
                 object? fresh = elementInfo.Kind == JsonTypeInfoKind.Object ? elementInfo.CreateObject!() : null;
-                ok = TryRead(element, elementInfo, fresh, at, keepPlace ? "its pair is repaired" : "dropped", out item);
+                ok = TryRead(element, elementInfo, fresh, at, otherwise, out item);
             }
             if (ok) list.Add(item);
             // A placeholder keeps the index pairing; the repair pass decides what it means.
@@ -104,13 +116,16 @@ internal sealed class PlayerSaveReader
         return list;
     }
 
-    bool TryReadValue(JsonNode node, JsonTypeInfo info, string where, string otherwise, out object? value)
+    bool TryReadValue(JsonElement element, JsonTypeInfo info, string where, string otherwise, out object? value)
     {
         value = null;
-        if (node is not JsonValue leaf || !leaf.TryGetValue(out JsonElement element))
-            return WrongType(node.ToJsonString(), where, otherwise);
         if (info.Type == typeof(int)) return TryReadInt(element, where, otherwise, out value);
-        if (info.Type == typeof(float)) return TryReadFloat(element, where, otherwise, out value);
+        if (info.Type == typeof(float))
+        {
+            if (element.ValueKind != JsonValueKind.Number) return WrongType(element, where, otherwise);
+            value = (float)element.GetDouble();
+            return true;
+        }
         try
         {
             value = element.Deserialize(info);
@@ -118,45 +133,37 @@ internal sealed class PlayerSaveReader
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NotSupportedException)
         {
-            return WrongType(element.GetRawText(), where, otherwise);
+            return WrongType(element, where, otherwise);
         }
     }
 
     bool TryReadInt(JsonElement element, string where, string otherwise, out object? value)
     {
         value = null;
-        if (element.ValueKind != JsonValueKind.Number) return WrongType(element.GetRawText(), where, otherwise);
+        if (element.ValueKind != JsonValueKind.Number) return WrongType(element, where, otherwise);
         if (element.TryGetInt32(out int whole))
         {
             value = whole;
             return true;
         }
         double d = element.GetDouble();
-        double rounded = Math.Clamp(Math.Round(d, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
-        value = (int)rounded;
+        int rounded = (int)Math.Clamp(Math.Round(d, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
+        value = rounded;
         Log.Warning("PlayerSave: " + where + " was " + element.GetRawText() + ", not a whole number in range; read as "
-            + ((int)rounded).ToString(CultureInfo.InvariantCulture));
+            + rounded.ToString(CultureInfo.InvariantCulture));
         return true;
     }
 
-    bool TryReadFloat(JsonElement element, string where, string otherwise, out object? value)
-    {
-        value = null;
-        if (element.ValueKind != JsonValueKind.Number) return WrongType(element.GetRawText(), where, otherwise);
-        value = (float)element.GetDouble();
-        return true;
-    }
-
-    bool WrongType(string raw, string where, string otherwise)
+    bool WrongType(JsonElement element, string where, string otherwise)
     {
         LostData = true;
-        Log.Warning("PlayerSave: " + where + " had a value of the wrong type (" + Shorten(raw) + "); " + otherwise);
+        var raw = element.GetRawText();
+        if (raw.Length > 40) raw = raw[..40] + "…";
+        Log.Warning("PlayerSave: " + where + " had a value of the wrong type (" + raw + "); " + otherwise);
         return false;
     }
 
-    static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
-
-    internal static string Describe(object? value) => value switch
+    static string Describe(object? value) => value switch
     {
         null => "nothing",
         string s => "\"" + s + "\"",

@@ -72,7 +72,7 @@ internal static class PlayerSaveRepair
         {
             int n = Math.Min(ids.Count, stars.Count);
             Log.Warning("PlayerSave: progress.levelIds has " + Text(ids.Count) + " entries but progress.levelStars has "
-                + Text(stars.Count) + "; the " + Text(Math.Abs(ids.Count - stars.Count)) + " unpaired entries were dropped");
+                + Text(stars.Count) + "; dropped the unpaired entries after index " + Text(n - 1));
             if (ids.Count > n) ids.RemoveRange(n, ids.Count - n);
             if (stars.Count > n) stars.RemoveRange(n, stars.Count - n);
             lost = true;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Nuvaris.Engine;
 
 namespace Nuvaris.Progression;
@@ -168,39 +167,42 @@ public static class PlayerSaveService
         }
         if (text is null || string.IsNullOrWhiteSpace(text)) return new PlayerSave();
 
-        JsonNode? root;
+        JsonDocument document;
         try
         {
-            root = JsonNode.Parse(text);
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {
             Log.Warning("PlayerSave load failed: " + e.Message + KeepCopy());
             return new PlayerSave();
         }
-        if (root is null)
+        using (document)
         {
-            Log.Warning("PlayerSave: the file holds null instead of a save; starting fresh");
-            return new PlayerSave();
-        }
-        if (root is not JsonObject obj)
-        {
-            Log.Warning("PlayerSave load failed: the file holds a JSON " + root.GetValueKind().ToString().ToLowerInvariant()
-                + ", not a save" + KeepCopy());
-            return new PlayerSave();
-        }
-
-        try
-        {
-            var save = PlayerSaveReader.Read(obj, out bool lost);
-            lost |= PlayerSaveRepair.Apply(save);
-            if (lost) Log.Warning("PlayerSave: values that could not be read were reset; everything else was kept" + KeepCopy());
-            return save;
-        }
-        catch (Exception e)
-        {
-            Log.Warning("PlayerSave load failed: " + e.Message + KeepCopy());
-            return new PlayerSave();
+            var root = document.RootElement;
+            if (root.ValueKind == JsonValueKind.Null)
+            {
+                Log.Warning("PlayerSave: the file holds null instead of a save; starting fresh");
+                return new PlayerSave();
+            }
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning("PlayerSave load failed: the file holds a JSON " + root.ValueKind.ToString().ToLowerInvariant()
+                    + ", not a save" + KeepCopy());
+                return new PlayerSave();
+            }
+            try
+            {
+                var save = PlayerSaveReader.Read(root, out bool lost);
+                lost |= PlayerSaveRepair.Apply(save);
+                if (lost) Log.Warning("PlayerSave: values that could not be read were reset and everything else was kept" + KeepCopy());
+                return save;
+            }
+            catch (Exception e)
+            {
+                Log.Warning("PlayerSave load failed: " + e.Message + KeepCopy());
+                return new PlayerSave();
+            }
         }
     }
 
@@ -209,12 +211,12 @@ public static class PlayerSaveService
     {
         try
         {
-            return "; the file was copied to " + TextStorage.KeepAside(FileName);
+            return " (the file was copied to " + TextStorage.KeepAside(FileName) + ")";
         }
         catch (Exception e)
         {
             copyOwed = true;
-            return "; it could not be copied aside (" + e.Message + "), so the next save copies it first";
+            return " (the file could not be copied aside: " + e.Message + "; it is kept until a copy succeeds)";
         }
     }
 }

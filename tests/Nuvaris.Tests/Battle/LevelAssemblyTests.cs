@@ -78,9 +78,9 @@ public class LevelAssemblyTests
     public void The_start_level_flag_launches_after_the_menu_level()
     {
         using var h = new GameHarness(startLevel: "Level_Kitchen3");
-        Assert.Equal(NuvarisGame.MenuLevel, h.World.CurrentLevel);
-        h.Frame();
         Assert.Equal("Level_Kitchen3", h.World.CurrentLevel);
+        h.Frame();
+        Assert.Equal(Nuvaris.Battle.Screen.Mission, GameFlow.Current);
     }
 
     [Theory]

@@ -33,7 +33,10 @@ public sealed class GameHarness : IDisposable
         Backend = new HeadlessBackend();
         World = new World(Backend);
         beforeBoot?.Invoke();
-        if (boot) World.Boot(new NuvarisGame(startLevel));
+        if (!boot) return;
+        World.Boot(new NuvarisGame(startLevel));
+        // The first frame starts the menu level, as it does before a player can touch anything.
+        Frame();
     }
 
     public World World { get; }
