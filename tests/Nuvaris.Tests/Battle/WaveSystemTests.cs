@@ -84,20 +84,21 @@ public class WaveSystemTests
         var tough = Kind(hp: 100, speed: 0.01f, name: "Enemy_Tough");
         var waves = Enumerable.Range(0, 10).Select(_ => Wave(0.05f, Spawn(weak, 1, 0), Spawn(tough, 1, 0))).ToArray();
         h.LaunchWith(Waves(waves));
-        var seen = new Dictionary<int, Enemy>();
+        var elites = new List<Enemy>();
         h.Until(() =>
         {
             foreach (var e in Enemy.Active)
-                if (e.DisplayName.StartsWith("Elite ")) seen.TryAdd(WaveSystem.Instance!.WaveNumber, e);
+                if (e.DisplayName.StartsWith("Elite ") && !elites.Contains(e)) elites.Add(e);
             return WaveSystem.Instance!.spawningDone;
         });
-        Assert.Equal(eliteWaves, seen.Keys.Order());
-        foreach (var (wave, elite) in seen)
+        // An elite's hit points tell which wave it closed.
+        var expected = eliteWaves.Select(w => 100 * 6 * (1 + 0.06f * (w - 1)) * Difficulty.CampaignHpMult).ToArray();
+        Assert.Equal(expected.Length, elites.Count);
+        for (int i = 0; i < expected.Length; i++)
         {
-            Assert.Equal("Elite Test Enemy_Tough", elite.DisplayName);
-            float expected = 100 * 6 * (1 + 0.06f * (wave - 1)) * Difficulty.CampaignHpMult;
-            Assert.Equal(expected, elite.MaxHp, 2);
-            Assert.Equal(2, elite.glowOverride);
+            Assert.Equal("Elite Test Enemy_Tough", elites[i].DisplayName);
+            Assert.Equal(expected[i], elites[i].MaxHp, 2);
+            Assert.Equal(2, elites[i].glowOverride);
         }
     }
 
@@ -117,11 +118,10 @@ public class WaveSystemTests
     public void Without_waves_the_runner_warns_and_plays_nothing()
     {
         using var h = new GameHarness();
-        h.LaunchStory();
-        WaveSystem.Instance!.Setup(null, null);
+        h.LaunchWith(null);
         h.Frames(5);
         Assert.Contains("WaveSystem: waveData set = False, path set = True. Both are required.", h.Warnings);
-        Assert.False(WaveSystem.Instance.spawningDone);
+        Assert.False(WaveSystem.Instance!.spawningDone);
     }
 
     [Fact]

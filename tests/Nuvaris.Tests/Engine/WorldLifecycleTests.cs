@@ -16,7 +16,7 @@ public class WorldLifecycleTests
         world.Step(0.016f);
 
         // The probe's journal is attached after Awake and OnEnable have already run inside AddComponent.
-        Assert.Equal(new[] { "reset", "build A", "loaded A", "start hooks", ".Start", ".Update", ".LateUpdate" }, journal);
+        Assert.Equal(new[] { "reset", "build A", "loaded A", ".Start", "start hooks", ".Update", ".LateUpdate" }, journal);
     }
 
     [Fact]
@@ -34,7 +34,7 @@ public class WorldLifecycleTests
             go.SetActive(true);
         };
         world.Boot(game);
-        Assert.Equal(new[] { "configured", "p.Awake", "p.OnEnable" }, journal);
+        Assert.Equal(new[] { "configured", "p.Awake", "p.OnEnable", "p.Start" }, journal);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public static class BattleFixtures
 
     public static WaveData Waves(params WaveData.Wave[] waves) => new() { name = "test", waves = waves.ToList() };
 
-    /// <summary>Launches a story level and plays the frame that builds it; its components have not started yet.</summary>
+    /// <summary>Launches a story level and plays the frame that builds and starts it.</summary>
     public static void LaunchStory(this GameHarness h, string levelId = "bedroom-1")
     {
         Assert.True(LevelSelection.Launch(LevelCatalog.Get(levelId)!));
@@ -36,12 +36,17 @@ public static class BattleFixtures
     }
 
     /// <summary>Launches a level with these waves in place of its own and starts it.</summary>
-    public static void LaunchWith(this GameHarness h, WaveData waves, string levelId = "bedroom-1", float startDelay = 2f)
+    public static void LaunchWith(this GameHarness h, WaveData? waves, string levelId = "bedroom-1", float startDelay = 2f)
     {
-        h.LaunchStory(levelId);
-        WaveSystem.Instance!.Setup(waves, h.World.FindObjectOfType<EnemyPath>());
-        WaveSystem.Instance.startDelay = startDelay;
-        h.Frame();
+        // The level starts right after it is built, so the waves go in when it is announced.
+        void Swap(string _)
+        {
+            WaveSystem.Instance!.Setup(waves, h.World.FindObjectOfType<EnemyPath>());
+            WaveSystem.Instance.startDelay = startDelay;
+        }
+        h.World.LevelLoaded += Swap;
+        try { h.LaunchStory(levelId); }
+        finally { h.World.LevelLoaded -= Swap; }
     }
 
     /// <summary>A started battle whose only wave is far off, so enemies can be placed by hand.</summary>
