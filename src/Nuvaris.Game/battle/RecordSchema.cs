@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Nuvaris.Battle;
@@ -10,11 +11,17 @@ internal sealed class RecordSchema<T>(Func<T> create) where T : class
 {
     readonly List<Binding> bindings = new();
 
-    public RecordSchema<T> Optional<TValue>(string name, FieldRef<T, TValue> field, ValueReader<TValue> reader) =>
-        Add(new Binding<TValue>(name, false, field, reader));
+    // The JSON name is the field's own name, taken from the accessor's text (r => ref r.cost gives "cost"),
+    // so the two can never drift apart.
+    public RecordSchema<T> Optional<TValue>(FieldRef<T, TValue> field, ValueReader<TValue> reader,
+        [CallerArgumentExpression(nameof(field))] string accessor = "") =>
+        Add(new Binding<TValue>(FieldName(accessor), false, field, reader));
 
-    public RecordSchema<T> Required<TValue>(string name, FieldRef<T, TValue> field, ValueReader<TValue> reader) =>
-        Add(new Binding<TValue>(name, true, field, reader));
+    public RecordSchema<T> Required<TValue>(FieldRef<T, TValue> field, ValueReader<TValue> reader,
+        [CallerArgumentExpression(nameof(field))] string accessor = "") =>
+        Add(new Binding<TValue>(FieldName(accessor), true, field, reader));
+
+    static string FieldName(string accessor) => accessor[(accessor.LastIndexOf('.') + 1)..].Trim();
 
     RecordSchema<T> Add(Binding b)
     {
