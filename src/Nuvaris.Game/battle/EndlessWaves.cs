@@ -87,12 +87,12 @@ public static class EndlessWaves
         string label;
         if (w % 10 == 0)
         {
-            if (Special(w, pool, boss: true) is { } boss) s.Add(boss);
+            if (MakeBoss(w, pool) is { } boss) s.Add(boss);
             label = "Wave {0} - BOSS";
         }
         else if (w % 10 == 5)
         {
-            if (Special(w, pool, boss: false) is { } giant) s.Add(giant);
+            if (MakeGiant(w, pool) is { } giant) s.Add(giant);
             label = "Wave {0} - Giant!";
         }
         else
@@ -157,14 +157,14 @@ public static class EndlessWaves
     public static WaveData.Spawn? MiniBoss(int wave, EnemyData?[]? pool)
     {
         if (Refused("MiniBoss", wave, pool)) return null;
-        return Special(wave, pool!, boss: false) ?? RefusedKind("MiniBoss", wave);
+        return MakeGiant(wave, pool!) ?? RefusedKind("MiniBoss", wave);
     }
 
     /// <summary>The boss entry of a wave numbered from 1; null (with a warning) for a wave below 1 or a pool without its kind.</summary>
     public static WaveData.Spawn? Boss(int wave, EnemyData?[]? pool)
     {
         if (Refused("Boss", wave, pool)) return null;
-        return Special(wave, pool!, boss: true) ?? RefusedKind("Boss", wave);
+        return MakeBoss(wave, pool!) ?? RefusedKind("Boss", wave);
     }
 
     static bool Refused(string what, int wave, EnemyData?[]? pool)
@@ -188,9 +188,7 @@ public static class EndlessWaves
         return null;
     }
 
-    /// <summary>The giant or boss of a wave of 1 or more with a pool of one kind or more; null when its slot is empty.</summary>
-    static WaveData.Spawn? Special(int w, EnemyData?[] pool, bool boss) => boss ? MakeBoss(w, pool) : MakeGiant(w, pool);
-
+    /// <summary>The giant of a wave of 1 or more from a pool of one kind or more; null when its slot is empty.</summary>
     static WaveData.Spawn? MakeGiant(int w, EnemyData?[] pool)
     {
         // Waves 1 to 4 have no giant slot of their own; they share the first.
@@ -210,6 +208,7 @@ public static class EndlessWaves
         };
     }
 
+    /// <summary>The boss of a wave of 1 or more from a pool of one kind or more; null when its slot is empty.</summary>
     static WaveData.Spawn? MakeBoss(int w, EnemyData?[] pool)
     {
         int n = pool.Length;

@@ -56,7 +56,8 @@ public static class MetaProgression
     /// <summary>The meta state, loaded from the file on first read and kept for the process.</summary>
     public static MetaSave Data => data ??= Load();
 
-    static string FilePath => DataFolder.FileIn(FileName);
+    /// <summary>The meta save's full path in the data folder.</summary>
+    internal static string FilePath => DataFolder.FileIn(FileName);
 
     /// <summary>The four upgrades, indexed by <see cref="UpgradeId"/>.</summary>
     public static UpgradeDef[] Upgrades => upgrades ??=
