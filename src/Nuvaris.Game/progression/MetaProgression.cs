@@ -148,14 +148,14 @@ public static class MetaProgression
         }
         catch (Exception e)
         {
-            Log.Warning("MetaProgression load failed: " + e.Message + KeptAside());
+            Log.Warning("MetaProgression load failed: " + e.Message + KeepDamagedFileAside());
             return new MetaSave();
         }
 
         var save = read.Save ?? new MetaSave();
         if (read.BadFields.Count > 0)
         {
-            var kept = KeptAside();
+            var kept = KeepDamagedFileAside();
             foreach (var field in read.BadFields)
                 Log.Warning("MetaProgression load: " + field + " is not a whole number; it starts fresh" + kept);
         }
@@ -181,7 +181,7 @@ public static class MetaProgression
     }
 
     /// <summary>Copies the damaged file aside and says where, for the end of the warning.</summary>
-    static string KeptAside()
+    static string KeepDamagedFileAside()
     {
         try
         {
