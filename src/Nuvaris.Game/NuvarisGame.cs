@@ -35,6 +35,7 @@ public sealed class NuvarisGame : IGame
         Toast.ResetStatics();
         PlayerSaveService.ResetForBoot();
         EnergyNotifier.ResetForBoot();
+        MetaProgression.ResetForBoot();
     }
 
     public bool CanBuild(string levelName) => MapBuilder.CanBuild(levelName);

@@ -1,8 +1,196 @@
+using System.Text.Json;
+using Nuvaris.Engine;
+
 namespace Nuvaris.Progression;
 
+/// <summary>
+/// Toy Tokens and the permanent meta upgrades they buy. Owns the meta save "nuvaris-meta.json",
+/// loaded on first use and written whole after every change, independently of the player save.
+/// </summary>
 public static class MetaProgression
 {
-    public static int BonusGlow => 0;
-    public static int BonusStartingGold => 0;
-    public static void AwardTokens(int amount) { }
+    public const string FileName = "nuvaris-meta.json";
+    public const int TokensPerWin = 20;
+
+    /// <summary>One meta upgrade: its texts, prices and the level field it reads and raises.</summary>
+    public sealed class UpgradeDef
+    {
+        readonly Func<MetaSave, int> getLevel;
+        readonly Action<MetaSave, int> setLevel;
+
+        internal UpgradeDef(UpgradeId id, string name, string description, int baseCost, int maxLevel,
+            string field, Func<MetaSave, int> getLevel, Action<MetaSave, int> setLevel)
+        {
+            Id = id;
+            Name = name;
+            Description = description;
+            BaseCost = baseCost;
+            MaxLevel = maxLevel;
+            Field = field;
+            this.getLevel = getLevel;
+            this.setLevel = setLevel;
+        }
+
+        public UpgradeId Id { get; }
+        public string Name { get; }
+        public string Description { get; }
+        public int BaseCost { get; }
+        public int MaxLevel { get; }
+
+        /// <summary>The level field's key in the file.</summary>
+        internal string Field { get; }
+
+        public int GetLevel(MetaSave save) => getLevel(save);
+
+        public void Increment(MetaSave save) => setLevel(save, getLevel(save) + 1);
+
+        internal void SetLevel(MetaSave save, int level) => setLevel(save, level);
+
+        /// <summary>The price of going from this level to the next.</summary>
+        public int Cost(int level) => BaseCost * (level + 1);
+    }
+
+    static MetaSave? data;
+    static UpgradeDef[]? upgrades;
+
+    /// <summary>The meta state, loaded from the file on first read and kept for the process.</summary>
+    public static MetaSave Data => data ??= Load();
+
+    /// <summary>The meta save's full path in the data folder.</summary>
+    internal static string FilePath => DataFolder.FileIn(FileName);
+
+    /// <summary>The four upgrades, indexed by <see cref="UpgradeId"/>.</summary>
+    public static UpgradeDef[] Upgrades => upgrades ??=
+    [
+        new(UpgradeId.ExtraStartingGold, "Piggy Bank", "+40 starting gold per level.", 80, 5, nameof(MetaSave.extraStartingGoldLevel),
+            s => s.extraStartingGoldLevel, (s, v) => s.extraStartingGoldLevel = v),
+        new(UpgradeId.TowerDamage, "Sharper Toys", "+8% tower damage per level.", 120, 5, nameof(MetaSave.towerDamageLevel),
+            s => s.towerDamageLevel, (s, v) => s.towerDamageLevel = v),
+        new(UpgradeId.ExtraGlow, "Brighter Nightlight", "+2 Nightlight per level.", 100, 5, nameof(MetaSave.extraGlowLevel),
+            s => s.extraGlowLevel, (s, v) => s.extraGlowLevel = v),
+        new(UpgradeId.HeroLevel, "Brave Hero", "+1 hero level per level.", 150, 5, nameof(MetaSave.heroLevel),
+            s => s.heroLevel, (s, v) => s.heroLevel = v),
+    ];
+
+    /// <summary>Drops the cached state so the next read loads from the current data folder.</summary>
+    public static void ResetForBoot() => data = null;
+
+    /// <summary>Writes the whole record over the file; a failure is logged and the state in memory kept.</summary>
+    public static void Save()
+    {
+        try
+        {
+            TextStorage.Write(FileName, JsonSerializer.Serialize(Data, MetaSaveJsonContext.Default.MetaSave));
+        }
+        catch (Exception e)
+        {
+            Log.Warning("MetaProgression save failed: " + e.Message);
+        }
+    }
+
+    public static void AwardTokens(int n)
+    {
+        if (n <= 0) return;
+        // Saturate rather than wrap: a wrapped sum would turn a fortune into debt.
+        Data.toyTokens = (int)Math.Min((long)Data.toyTokens + n, int.MaxValue);
+        Save();
+    }
+
+    /// <summary>The table entry, or null (with a warning) for an id outside the table.</summary>
+    public static UpgradeDef? Def(UpgradeId id)
+    {
+        var table = Upgrades;
+        if ((int)id >= 0 && (int)id < table.Length) return table[(int)id];
+        Log.Warning("MetaProgression: no upgrade with id " + (int)id);
+        return null;
+    }
+
+    public static int Level(UpgradeId id) => Def(id)?.GetLevel(Data) ?? 0;
+
+    /// <summary>An unknown upgrade counts as maxed, so nothing can be bought for it.</summary>
+    public static bool IsMaxed(UpgradeId id) => Def(id) is not { } def || def.GetLevel(Data) >= def.MaxLevel;
+
+    public static int NextCost(UpgradeId id) => Def(id) is { } def ? def.Cost(def.GetLevel(Data)) : 0;
+
+    public static bool CanBuy(UpgradeId id) => Def(id) is { } def
+        && def.GetLevel(Data) < def.MaxLevel
+        && Data.toyTokens >= def.Cost(def.GetLevel(Data));
+
+    public static bool Buy(UpgradeId id)
+    {
+        if (!CanBuy(id)) return false;
+        var def = Upgrades[(int)id];
+        Data.toyTokens -= def.Cost(def.GetLevel(Data));
+        def.Increment(Data);
+        Save();
+        return true;
+    }
+
+    public static int BonusStartingGold => 40 * Data.extraStartingGoldLevel;
+
+    public static float TowerDamageMultiplier => 1f + 0.08f * Data.towerDamageLevel;
+
+    public static int BonusGlow => 2 * Data.extraGlowLevel;
+
+    /// <summary>Bought and kept like the others; no battle code reads it yet.</summary>
+    public static int HeroLevel => Data.heroLevel;
+
+    /// <summary>Never writes: a file that cannot be read is copied aside so the next save cannot bury it.</summary>
+    static MetaSave Load()
+    {
+        string? text;
+        MetaSaveReader.Result read;
+        try
+        {
+            text = TextStorage.Read(FileName);
+            if (text == null) return new MetaSave();
+            read = MetaSaveReader.Read(text);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("MetaProgression load failed: " + e.Message + KeepDamagedFileAside());
+            return new MetaSave();
+        }
+
+        var save = read.Save ?? new MetaSave();
+        if (read.BadFields.Count > 0)
+        {
+            var kept = KeepDamagedFileAside();
+            foreach (var field in read.BadFields)
+                Log.Warning("MetaProgression load: " + field + " is not a whole number; it starts fresh" + kept);
+        }
+        Clamp(save);
+        return save;
+    }
+
+    static void Clamp(MetaSave save)
+    {
+        if (save.toyTokens < 0)
+        {
+            Log.Warning("MetaProgression load: toyTokens " + save.toyTokens + " is below 0; set to 0");
+            save.toyTokens = 0;
+        }
+        foreach (var def in Upgrades)
+        {
+            int level = def.GetLevel(save);
+            int fixedLevel = Math.Clamp(level, 0, def.MaxLevel);
+            if (fixedLevel == level) continue;
+            Log.Warning("MetaProgression load: " + def.Field + " " + level + " is outside 0 to " + def.MaxLevel + "; set to " + fixedLevel);
+            def.SetLevel(save, fixedLevel);
+        }
+    }
+
+    /// <summary>Copies the damaged file aside and says where, for the end of the warning.</summary>
+    static string KeepDamagedFileAside()
+    {
+        try
+        {
+            if (!TextStorage.Exists(FileName)) return "";
+            return " (the damaged file was kept as " + TextStorage.KeepAside(FileName) + ")";
+        }
+        catch (Exception e)
+        {
+            return " (the damaged file could not be kept aside: " + e.Message + ")";
+        }
+    }
 }
