@@ -33,6 +33,7 @@ public sealed class NuvarisGame : IGame
         AudioManager.ResetStatics();
         FeedbackManager.ResetStatics();
         Toast.ResetStatics();
+        GameHud.ResetStatics();
         PlayerSaveService.ResetForBoot();
         EnergyNotifier.ResetForBoot();
         MetaProgression.ResetForBoot();

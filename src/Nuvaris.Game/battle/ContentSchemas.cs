@@ -104,7 +104,6 @@ internal static class ContentSchemas
         .Required(r => ref r.waves, WaveSet);
 
     public static readonly RecordSchema<EndlessContent> Endless = LevelFields(new RecordSchema<EndlessContent>(() => new()))
-        .Required(r => ref r.board, Text)
         .Required(r => ref r.waveCount, Int)
         .Required(r => ref r.pool, ArrayOf(EnemyRef).Map(kinds => kinds.Select(k => k!).ToArray()));
 
