@@ -1,1 +1,111 @@
-System.Console.WriteLine("Nuvaris");
+using System.Diagnostics;
+using System.Globalization;
+using Nuvaris.Engine;
+
+namespace Nuvaris.Desktop;
+
+internal static class Program
+{
+    const float FixedDelta = 1f / 60f;
+
+    static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out string error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("Nuvaris: " + error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        Log.MessageLogged += Echo;
+        if (options.DataDir != null) DataFolder.Path = options.DataDir;
+
+        if (!DisplayAvailable())
+        {
+            Console.Error.WriteLine("Nuvaris: no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set). "
+                + "Run it in a desktop session, or under xvfb-run for a virtual screen.");
+            return 1;
+        }
+
+        bool fixedFrames = options.Frames != null;
+        using var backend = RaylibBackend.Open(vsync: !fixedFrames);
+        if (backend == null)
+        {
+            Console.Error.WriteLine("Nuvaris: the window could not be opened (no usable display or OpenGL 3.3).");
+            return 1;
+        }
+        backend.FirstFrameShown += () =>
+        {
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Start-up: first frame after {0} ms", (long)Math.Round(sinceStart.TotalMilliseconds)));
+            // Opening the sound device can take a while; it waits until the player sees something.
+            backend.Audio.Open();
+        };
+
+        var stats = new FrameStats();
+        try
+        {
+            var world = new World(backend);
+            world.Boot(new NuvarisGame(options.Level));
+            Run(world, backend, options.Frames, stats);
+            backend.NotifyClosing();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return 1;
+        }
+
+        Log.Info(stats.Describe() + ", " + backend.LastDrawCalls.ToString(CultureInfo.InvariantCulture) + " draw calls in the last");
+        if (options.Screenshot != null)
+        {
+            if (!backend.SaveScreenshot(options.Screenshot)) return 1;
+            Log.Info("Screenshot: " + Path.GetFullPath(options.Screenshot));
+        }
+        return 0;
+    }
+
+    static void Run(World world, RaylibBackend backend, int? frames, FrameStats stats)
+    {
+        var frameClock = new Stopwatch();
+        var realClock = Stopwatch.StartNew();
+        double last = 0;
+        for (int frame = 0; frames == null || frame < frames; frame++)
+        {
+            if (backend.CloseRequested) break;
+            float delta;
+            if (frames != null) delta = FixedDelta;
+            else
+            {
+                double now = realClock.Elapsed.TotalSeconds;
+                delta = (float)(now - last);
+                last = now;
+            }
+            frameClock.Restart();
+            world.Step(delta);
+            // The first frame carries one-off set-up (shaders, meshes); it would skew the average.
+            if (frame > 0) stats.Add(frameClock.Elapsed.TotalMilliseconds, backend.LastDrawMs);
+        }
+    }
+
+    static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    static void Echo(LogMessage message)
+    {
+        var writer = message.Kind == LogKind.Info ? Console.Out : Console.Error;
+        string prefix = message.Kind switch { LogKind.Warning => "warning: ", LogKind.Error => "error: ", _ => "" };
+        writer.WriteLine(prefix + message.Text);
+        if (message.Kind == LogKind.Error && !string.IsNullOrEmpty(message.StackTrace)) writer.WriteLine(message.StackTrace);
+    }
+}
