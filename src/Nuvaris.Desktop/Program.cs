@@ -26,10 +26,10 @@ internal static class Program
         Log.MessageLogged += Echo;
         if (options.DataDir != null) DataFolder.Path = options.DataDir;
 
-        if (!DisplayAvailable())
+        var noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay != null)
         {
-            Console.Error.WriteLine("Nuvaris: no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set). "
-                + "Run it in a desktop session, or under xvfb-run for a virtual screen.");
+            Console.Error.WriteLine("Nuvaris: " + noDisplay + ". Run it in a desktop session, or under xvfb-run for a virtual screen.");
             return 1;
         }
 
@@ -92,13 +92,6 @@ internal static class Program
             // The first frame carries one-off set-up (shaders, meshes); it would skew the average.
             if (frame > 0) stats.Add(frameClock.Elapsed.TotalMilliseconds, backend.LastDrawMs);
         }
-    }
-
-    static bool DisplayAvailable()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     static void Echo(LogMessage message)
