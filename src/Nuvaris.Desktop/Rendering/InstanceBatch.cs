@@ -50,12 +50,13 @@ internal sealed unsafe class InstanceBatch : IDisposable
         return span;
     }
 
-    /// <summary>Reorders the instances by descending key (far to near, for blending).</summary>
-    public void SortByKeyDescending()
+    /// <summary>Reorders the instances by their keys: far to near for blending, near to far so hidden
+    /// pixels of opaque ones fail the depth test before they are shaded.</summary>
+    public void SortByKey(bool farFirst)
     {
         if (Count < 2) return;
         if (order.Length < Count) { order = new int[keys.Length]; sorted = new float[staging.Length]; }
-        for (int i = 0; i < Count; i++) { order[i] = i; keys[i] = -keys[i]; }
+        for (int i = 0; i < Count; i++) { order[i] = i; if (farFirst) keys[i] = -keys[i]; }
         Array.Sort(keys, order, 0, Count);
         for (int i = 0; i < Count; i++)
             Array.Copy(staging, order[i] * FloatsPerInstance, sorted, i * FloatsPerInstance, FloatsPerInstance);

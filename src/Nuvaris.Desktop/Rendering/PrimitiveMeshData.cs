@@ -30,8 +30,8 @@ internal sealed class PrimitiveMeshData
         switch (type)
         {
             case PrimitiveType.Cube: m.BuildCube(); break;
-            case PrimitiveType.Sphere: m.BuildSphere(24, 14); break;
-            case PrimitiveType.Cylinder: m.BuildCylinder(24); break;
+            case PrimitiveType.Sphere: m.BuildSphere(16, 10); break;
+            case PrimitiveType.Cylinder: m.BuildCylinder(16); break;
             default: m.BuildPlane(); break;
         }
         m.Vertices = m.vertices.ToArray();

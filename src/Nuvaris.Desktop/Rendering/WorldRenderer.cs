@@ -124,7 +124,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             var batch = batches[k, (int)pass];
             if (batch.Count == 0) continue;
-            if (pass == Pass.Blended) batch.SortByKeyDescending();
+            if (pass != Pass.Additive) batch.SortByKey(farFirst: pass == Pass.Blended);
             batch.Draw();
             DrawCalls++;
         }
@@ -151,7 +151,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var model = GlSpace.Model(renderer.Transform.LocalToWorld);
         var baseColor = material.BaseColor;
         Pass pass = material.Shading == Shading.Additive ? Pass.Additive : baseColor.A < 0.999f ? Pass.Blended : Pass.Opaque;
-        float key = pass == Pass.Blended ? Vector3.DistanceSquared(new Vector3(model.M41, model.M42, model.M43), eye) : 0f;
+        float key = Vector3.DistanceSquared(new Vector3(model.M41, model.M42, model.M43), eye);
         var batch = batches[(int)renderer.Mesh % MeshKinds.Length, (int)pass];
         var f = batch.Next(key);
         GlSpace.WriteColumn(model, 0, f[..4]);
