@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Nuvaris.Engine;
 
 namespace Nuvaris.Desktop;
@@ -48,6 +49,16 @@ internal static class Program
             backend.Audio.Open();
         };
 
+        // A stop from outside ends the loop like the close button does, so the game still pauses and keeps its state.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            backend.StopRequested = true;
+        }
+
         var stats = new FrameStats();
         try
         {
@@ -91,7 +102,19 @@ internal static class Program
             world.Step(delta);
             // The first frame carries one-off set-up (shaders, meshes); it would skew the average.
             if (frame > 0) stats.Add(frameClock.Elapsed.TotalMilliseconds, backend.LastDrawMs);
+            if (frames == null) Pace(frameClock, backend.Minimised);
         }
+    }
+
+    /// <summary>
+    /// Keeps a window without vertical sync (a virtual screen, some drivers) near 60 frames a second
+    /// instead of spinning a core; a minimised window, with nothing to show, ticks slowly.
+    /// </summary>
+    static void Pace(Stopwatch frameClock, bool minimised)
+    {
+        double budgetMs = minimised ? 50.0 : 1000.0 / 60.0;
+        double left = budgetMs - frameClock.Elapsed.TotalMilliseconds;
+        if (left > 1.0) Thread.Sleep(TimeSpan.FromMilliseconds(left - 0.5));
     }
 
     static void Echo(LogMessage message)

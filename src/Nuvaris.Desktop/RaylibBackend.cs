@@ -41,7 +41,12 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public double LastDrawMs { get; private set; }
     public int LastDrawCalls => renderer.DrawCalls;
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>The window's close button, or a stop asked for from outside (a terminal's Ctrl+C, a signal).</summary>
+    public bool CloseRequested => StopRequested || Raylib.WindowShouldClose();
+
+    public volatile bool StopRequested;
+
+    public bool Minimised => Raylib.IsWindowMinimized();
 
     /// <summary>Raised once, when the first frame is on screen.</summary>
     public event Action? FirstFrameShown;
@@ -110,7 +115,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero && box.Contains(pointer))
-            input.AddEvent(new InputEvent(InputEventKind.Wheel, pointer, new Vector2(-wheel.X, -wheel.Y)));
+            input.AddEvent(new InputEvent(InputEventKind.Wheel, pointer, new Vector2(0f - wheel.X, 0f - wheel.Y)));
     }
 
     public void Render(World world)
