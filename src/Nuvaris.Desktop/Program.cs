@@ -1,1 +1,130 @@
-System.Console.WriteLine("Nuvaris");
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Nuvaris.Engine;
+
+namespace Nuvaris.Desktop;
+
+internal static class Program
+{
+    const float FixedDelta = 1f / 60f;
+
+    static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out string error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("Nuvaris: " + error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        Log.MessageLogged += Echo;
+        if (options.DataDir != null) DataFolder.Path = options.DataDir;
+
+        var noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay != null)
+        {
+            Console.Error.WriteLine("Nuvaris: " + noDisplay + ". Run it in a desktop session, or under xvfb-run for a virtual screen.");
+            return 1;
+        }
+
+        bool fixedFrames = options.Frames != null;
+        using var backend = RaylibBackend.Open(vsync: !fixedFrames);
+        if (backend == null)
+        {
+            Console.Error.WriteLine("Nuvaris: the window could not be opened (no usable display or OpenGL 3.3).");
+            return 1;
+        }
+        backend.FirstFrameShown += () =>
+        {
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Start-up: first frame after {0} ms", (long)Math.Round(sinceStart.TotalMilliseconds)));
+            // Opening the sound device can take a while; it waits until the player sees something.
+            backend.Audio.Open();
+        };
+
+        // A stop from outside ends the loop like the close button does, so the game still pauses and keeps its state.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            backend.StopRequested = true;
+        }
+
+        var stats = new FrameStats();
+        try
+        {
+            var world = new World(backend);
+            var notifications = new DesktopNotificationCenter();
+            Notifications.Center = notifications;
+            world.Boot(new NuvarisGame(options.Level));
+            Run(world, backend, options.Frames, stats, notifications);
+            backend.NotifyClosing();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return 1;
+        }
+
+        Log.Info(stats.Describe() + ", " + backend.LastDrawCalls.ToString(CultureInfo.InvariantCulture) + " draw calls in the last");
+        if (options.Screenshot != null)
+        {
+            if (!backend.SaveScreenshot(options.Screenshot)) return 1;
+            Log.Info("Screenshot: " + Path.GetFullPath(options.Screenshot));
+        }
+        return 0;
+    }
+
+    static void Run(World world, RaylibBackend backend, int? frames, FrameStats stats, DesktopNotificationCenter notifications)
+    {
+        var frameClock = new Stopwatch();
+        var realClock = Stopwatch.StartNew();
+        double last = 0;
+        for (int frame = 0; frames == null || frame < frames; frame++)
+        {
+            if (backend.CloseRequested) break;
+            float delta;
+            if (frames != null) delta = FixedDelta;
+            else
+            {
+                double now = realClock.Elapsed.TotalSeconds;
+                delta = (float)(now - last);
+                last = now;
+            }
+            frameClock.Restart();
+            world.Step(delta);
+            notifications.Tick();
+            // The first frame carries one-off set-up (shaders, meshes); it would skew the average.
+            if (frame > 0) stats.Add(frameClock.Elapsed.TotalMilliseconds, backend.LastDrawMs);
+            if (frames == null) Pace(frameClock, backend.Minimised);
+        }
+    }
+
+    /// <summary>
+    /// Keeps a window without vertical sync (a virtual screen, some drivers) near 60 frames a second
+    /// instead of spinning a core; a minimised window, with nothing to show, ticks slowly.
+    /// </summary>
+    static void Pace(Stopwatch frameClock, bool minimised)
+    {
+        double budgetMs = minimised ? 50.0 : 1000.0 / 60.0;
+        double left = budgetMs - frameClock.Elapsed.TotalMilliseconds;
+        if (left > 1.0) Thread.Sleep(TimeSpan.FromMilliseconds(left - 0.5));
+    }
+
+    static void Echo(LogMessage message)
+    {
+        var writer = message.Kind == LogKind.Info ? Console.Out : Console.Error;
+        string prefix = message.Kind switch { LogKind.Warning => "warning: ", LogKind.Error => "error: ", _ => "" };
+        writer.WriteLine(prefix + message.Text);
+        if (message.Kind == LogKind.Error && !string.IsNullOrEmpty(message.StackTrace)) writer.WriteLine(message.StackTrace);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using System.Numerics;
+using Nuvaris.Engine;
+using Raylib_cs;
+
+namespace Nuvaris.Desktop;
+
+/// <summary>
+/// The window the game runs in. The game always sees a portrait screen of 720 x 1280 pixels at 96 dpi;
+/// it is drawn into a texture of that size, shown scaled and letterboxed, and the mouse is mapped back.
+/// </summary>
+internal sealed class RaylibBackend : IBackend, IDisposable
+{
+    public const int LogicalWidth = 720;
+    public const int LogicalHeight = 1280;
+
+    readonly RenderTexture2D target;
+    readonly WorldRenderer renderer;
+    readonly LifecycleWatcher lifecycle = new();
+    readonly Stopwatch drawClock = new();
+    bool pointerCaptured;
+    Vector2 lastPointer;
+    bool firstFrameShown;
+    bool disposed;
+
+    RaylibBackend(RenderTexture2D target, WorldRenderer renderer)
+    {
+        this.target = target;
+        this.renderer = renderer;
+        Fonts = new FontSet();
+    }
+
+    public int ScreenWidth => LogicalWidth;
+    public int ScreenHeight => LogicalHeight;
+    public float Dpi => 96f;
+
+    public FontSet Fonts { get; }
+    public DesktopAudio Audio { get; } = new();
+
+    /// <summary>Milliseconds the last frame's drawing took, from the first draw command to the swap.</summary>
+    public double LastDrawMs { get; private set; }
+    public int LastDrawCalls => renderer.DrawCalls;
+
+    /// <summary>The window's close button, or a stop asked for from outside (a terminal's Ctrl+C, a signal).</summary>
+    public bool CloseRequested => StopRequested || Raylib.WindowShouldClose();
+
+    public volatile bool StopRequested;
+
+    public bool Minimised => Raylib.IsWindowMinimized();
+
+    /// <summary>Raised once, when the first frame is on screen.</summary>
+    public event Action? FirstFrameShown;
+
+    /// <summary>Opens the window; null when no window could be made (no display).</summary>
+    public static RaylibBackend? Open(bool vsync)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(LogicalWidth / 2, LogicalHeight / 2, "Nuvaris");
+        if (!Raylib.IsWindowReady()) return null;
+
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = Letterbox.InitialWindowSize(mw, mh, LogicalWidth, LogicalHeight);
+        Raylib.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + Math.Max(0, (mh - h) / 2));
+        }
+        Raylib.SetWindowMinSize(LogicalWidth / 8, LogicalHeight / 8);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
+        var target = Raylib.LoadRenderTexture(LogicalWidth, LogicalHeight);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return new RaylibBackend(target, new WorldRenderer());
+    }
+
+    public void PollInput(InputState input)
+    {
+        lifecycle.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), LogicalWidth, LogicalHeight);
+        var pointer = box.ToLogical(Raylib.GetMousePosition());
+
+        // A press in the bars is not a press on the screen; a press that began on it is followed to its release.
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(pointer);
+        if (pressed) pointerCaptured = true;
+        bool released = pointerCaptured && Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool held = pointerCaptured && Raylib.IsMouseButtonDown(MouseButton.Left);
+
+        input.PointerPressed = pressed;
+        input.PointerReleased = released;
+        input.PointerHeld = held;
+        input.PointerPosition = new Vector2(pointer.X, LogicalHeight - pointer.Y);
+
+        if (pressed) input.AddEvent(new InputEvent(InputEventKind.PointerDown, pointer));
+        else if (held && pointer != lastPointer) input.AddEvent(new InputEvent(InputEventKind.PointerDrag, pointer, pointer - lastPointer));
+        if (released)
+        {
+            input.AddEvent(new InputEvent(InputEventKind.PointerUp, pointer));
+            pointerCaptured = false;
+        }
+        lastPointer = pointer;
+
+        // Keys carry Raylib's key codes (ASCII for printable keys); typed text comes as characters.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            input.AddEvent(new InputEvent(InputEventKind.Key, pointer, Key: key));
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+            if (ch <= char.MaxValue && !char.IsSurrogate((char)ch))
+                input.AddEvent(new InputEvent(InputEventKind.Key, pointer, Character: (char)ch));
+
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero && box.Contains(pointer))
+            input.AddEvent(new InputEvent(InputEventKind.Wheel, pointer, new Vector2(0f - wheel.X, 0f - wheel.Y)));
+    }
+
+    public void Render(World world)
+    {
+        drawClock.Restart();
+        Raylib.BeginTextureMode(target);
+        renderer.Render(world, LogicalWidth, LogicalHeight);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), LogicalWidth, LogicalHeight);
+        Raylib.DrawTexturePro(target.Texture,
+            new Rectangle(0, 0, LogicalWidth, -LogicalHeight),
+            new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height),
+            Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+        LastDrawMs = drawClock.Elapsed.TotalMilliseconds;
+
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            FirstFrameShown?.Invoke();
+        }
+    }
+
+    /// <summary>The window is closing or the run is over: the game pauses so it can keep what it must.</summary>
+    public void NotifyClosing() => lifecycle.Closing();
+
+    public bool SaveScreenshot(string file) => ScreenCapture.SavePng(target, file);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Audio.Dispose();
+        Fonts.Dispose();
+        renderer.Dispose();
+        Raylib.UnloadRenderTexture(target);
+        Raylib.CloseWindow();
+    }
+}
