@@ -46,6 +46,7 @@ public sealed class NuvarisGame : IGame
     public void AfterFirstLevel()
     {
         EnergyNotifier.Boot();
+        CameraFit.Boot();
         if (startLevel != null) LaunchAtStart(startLevel);
     }
 
