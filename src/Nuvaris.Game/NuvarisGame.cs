@@ -26,6 +26,7 @@ public sealed class NuvarisGame : IGame
         GameManager.ResetStatics();
         GameFlow.ResetStatics();
         WaveSystem.ResetStatics();
+        Hero.ResetStatics();
         LevelSelection.ResetStatics();
         MissionResult.ResetStatics();
         MissionStats.Reset();

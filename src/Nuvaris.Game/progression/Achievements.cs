@@ -5,4 +5,6 @@ public static class Achievements
 {
     public static void OnEnemyKilled() { }
     public static void OnBossDefeated() { }
+    public static void OnAbilityUsed() { }
+    public static void OnUpgradeBought() { }
 }

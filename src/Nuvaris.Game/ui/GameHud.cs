@@ -29,6 +29,12 @@ public static class GameHud
         return sInspectRect.Contains(p) || sBuildBarRect.Contains(p);
     }
 
+    /// <summary>Closes the tower and enemy panels, as after a hero move order.</summary>
+    public static void CloseInspects()
+    {
+        // No panels exist yet; the build controller's inspection joins here when it arrives.
+    }
+
     static Vector2 ToCanvas(Vector2 screen)
     {
         float scale = MobileUi.Scale;
