@@ -62,7 +62,8 @@ public sealed class Hero : Component
         if (data != null)
         {
             string id = data.name;
-            float f = LevelFactor(PlayerSaveService.Data.profile.level);
+            // "Brave Hero" is sold as "+1 hero level per level": it adds to the player level the hero fights at.
+            float f = LevelFactor(PlayerSaveService.Data.profile.level + MetaProgression.HeroLevel);
             atkDamage = f * data.attackDamage * HeroPower.DamageMult(id);
             atkInterval = data.attackInterval * HeroPower.AttackIntervalMult(id);
             abilityDamage = f * data.abilityDamage * HeroPower.AbilityDamageMult(id);

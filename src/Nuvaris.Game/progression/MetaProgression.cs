@@ -138,7 +138,7 @@ public static class MetaProgression
 
     public static int BonusGlow => 2 * Data.extraGlowLevel;
 
-    /// <summary>Bought and kept like the others; no battle code reads it yet.</summary>
+    /// <summary>Extra levels the hero fights at, one per level of "Brave Hero".</summary>
     public static int HeroLevel => Data.heroLevel;
 
     /// <summary>Never writes: a file that cannot be read is copied aside so the next save cannot bury it.</summary>

@@ -67,6 +67,20 @@ public class HeroStatsTests
             MissionStats.damage["Captain Bravebrick (Hero)"], 3);
     }
 
+    [Theory]
+    [InlineData(1, 0, 1f)]
+    [InlineData(1, 5, 1.1f)]
+    [InlineData(11, 5, 1.3f)]
+    public void Brave_hero_adds_its_levels_to_the_level_the_hero_fights_at(int playerLevel, int braveHero, float factor)
+    {
+        using var h = new GameHarness();
+        PlayerSaveService.Data.profile.level = playerLevel;
+        MetaProgression.Data.heroLevel = braveHero;
+        var hero = h.LaunchHero();
+        Assert.Equal(hero.Data!.attackDamage * factor, hero.atkDamage, 3);
+        Assert.Equal(hero.Data.abilityDamage * factor, hero.abilityDamage, 3);
+    }
+
     [Fact]
     public void The_hero_stands_on_its_level_spot_with_its_ring_and_a_still_trail()
     {
