@@ -38,6 +38,8 @@ public sealed class NuvarisGame : IGame
         PlayerSaveService.ResetForBoot();
         EnergyNotifier.ResetForBoot();
         MetaProgression.ResetForBoot();
+        DreamSpells.ResetStatics();
+        GiftDrops.ResetStatics();
     }
 
     public bool CanBuild(string levelName) => MapBuilder.CanBuild(levelName);
@@ -48,6 +50,7 @@ public sealed class NuvarisGame : IGame
     {
         EnergyNotifier.Boot();
         CameraFit.Boot();
+        GiftDrops.Boot();
         if (startLevel != null) LaunchAtStart(startLevel);
     }
 
