@@ -26,6 +26,7 @@ public sealed class NuvarisGame : IGame
         GameManager.ResetStatics();
         GameFlow.ResetStatics();
         WaveSystem.ResetStatics();
+        Hero.ResetStatics();
         LevelSelection.ResetStatics();
         MissionResult.ResetStatics();
         MissionStats.Reset();
@@ -37,6 +38,8 @@ public sealed class NuvarisGame : IGame
         PlayerSaveService.ResetForBoot();
         EnergyNotifier.ResetForBoot();
         MetaProgression.ResetForBoot();
+        DreamSpells.ResetStatics();
+        GiftDrops.ResetStatics();
     }
 
     public bool CanBuild(string levelName) => MapBuilder.CanBuild(levelName);
@@ -46,6 +49,8 @@ public sealed class NuvarisGame : IGame
     public void AfterFirstLevel()
     {
         EnergyNotifier.Boot();
+        CameraFit.Boot();
+        GiftDrops.Boot();
         if (startLevel != null) LaunchAtStart(startLevel);
     }
 

@@ -32,6 +32,24 @@ public static class Mathf
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
+    /// <summary>The Euler angles (degrees, each 0..360) that <see cref="Euler(float, float, float)"/> turns into this rotation.</summary>
+    public static (float x, float y, float z) EulerAngles(Quaternion q)
+    {
+        var f = Vector3.Transform(Vector3.UnitZ, q);
+        var r = Vector3.Transform(Vector3.UnitX, q);
+        var u = Vector3.Transform(Vector3.UnitY, q);
+        float x = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f)) * Rad2Deg;
+        float y = MathF.Atan2(f.X, f.Z) * Rad2Deg;
+        float z = MathF.Atan2(r.Y, u.Y) * Rad2Deg;
+        return (Wrap(x), Wrap(y), Wrap(z));
+    }
+
+    static float Wrap(float deg)
+    {
+        deg %= 360f;
+        return deg < 0f ? deg + 360f : deg;
+    }
+
     /// <summary>A rotation whose forward (+z) looks along <paramref name="forward"/> with y up.</summary>
     public static Quaternion LookRotation(Vector3 forward)
     {

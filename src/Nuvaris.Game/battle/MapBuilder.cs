@@ -21,6 +21,7 @@ public static class MapBuilder
         ("Nightlight", MakeNightlight),
         ("manager object", MakeManager),
         ("wave runner", MakeWaveRunner),
+        ("hero", MakeHero),
         ("flow", MakeFlow),
         ("presentation", MakePresentation),
     ];
@@ -202,6 +203,15 @@ public static class MapBuilder
     {
         var go = new GameObject("WaveSystem");
         go.AddComponent<WaveSystem>().Setup(b.Map.waves, b.Path, 0.06f, b.Endless);
+    }
+
+    static void MakeHero(LevelBuild b)
+    {
+        var def = LevelFor(MapNameOf(b.LevelName)!);
+        var content = GameContent.Level(def.id);
+        if (content == null) Log.Warning("MapBuilder: no hero spawn point for level " + def.id + "; the hero starts at the board's centre");
+        var go = new GameObject("HeroSpawner");
+        go.AddComponent<HeroSpawner>().Configure(GameContent.Heroes.ToArray(), content?.heroSpawn ?? Vector3.Zero);
     }
 
     static void MakeFlow(LevelBuild b)

@@ -16,6 +16,7 @@ public sealed class MissionController : Component
     {
         Time.TimeScale = 0f;
         MissionStats.Reset();
+        DreamSpells.Reset();
         GameFlow.ScreenChanged += OnScreen;
         if (LevelSelection.PendingMission)
         {

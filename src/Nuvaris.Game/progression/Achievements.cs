@@ -5,4 +5,7 @@ public static class Achievements
 {
     public static void OnEnemyKilled() { }
     public static void OnBossDefeated() { }
+    public static void OnGiftOpened() { }
+    public static void OnAbilityUsed() { }
+    public static void OnUpgradeBought() { }
 }

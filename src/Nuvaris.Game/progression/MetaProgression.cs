@@ -73,14 +73,20 @@ public static class MetaProgression
     ];
 
     /// <summary>Drops the cached state so the next read loads from the current data folder.</summary>
-    public static void ResetForBoot() => data = null;
+    public static void ResetForBoot()
+    {
+        data = null;
+        file.Reset();
+    }
+
+    static readonly SaveFileGuard file = new(FileName, "MetaProgression");
 
     /// <summary>Writes the whole record over the file; a failure is logged and the state in memory kept.</summary>
     public static void Save()
     {
         try
         {
-            TextStorage.Write(FileName, JsonSerializer.Serialize(Data, MetaSaveJsonContext.Default.MetaSave));
+            file.Write(JsonSerializer.Serialize(Data, MetaSaveJsonContext.Default.MetaSave));
         }
         catch (Exception e)
         {
@@ -132,7 +138,7 @@ public static class MetaProgression
 
     public static int BonusGlow => 2 * Data.extraGlowLevel;
 
-    /// <summary>Bought and kept like the others; no battle code reads it yet.</summary>
+    /// <summary>Extra levels the hero fights at, one per level of "Brave Hero".</summary>
     public static int HeroLevel => Data.heroLevel;
 
     /// <summary>Never writes: a file that cannot be read is copied aside so the next save cannot bury it.</summary>
@@ -180,17 +186,5 @@ public static class MetaProgression
         }
     }
 
-    /// <summary>Copies the damaged file aside and says where, for the end of the warning.</summary>
-    static string KeepDamagedFileAside()
-    {
-        try
-        {
-            if (!TextStorage.Exists(FileName)) return "";
-            return " (the damaged file was kept as " + TextStorage.KeepAside(FileName) + ")";
-        }
-        catch (Exception e)
-        {
-            return " (the damaged file could not be kept aside: " + e.Message + ")";
-        }
-    }
+    static string KeepDamagedFileAside() => file.KeepCopy();
 }

@@ -19,8 +19,7 @@ public static class PlayerSaveService
 
     static PlayerSave? data;
 
-    // A file that could not be read sits on disk with no copy yet; it must not be overwritten until it has one.
-    static bool copyOwed;
+    static readonly SaveFileGuard file = new(FileName, "PlayerSave");
 
     public static PlayerSave Data => data ??= Load();
 
@@ -30,7 +29,7 @@ public static class PlayerSaveService
     public static void ResetForBoot()
     {
         data = null;
-        copyOwed = false;
+        file.Reset();
     }
 
     public static void Save()
@@ -38,13 +37,7 @@ public static class PlayerSaveService
         var save = Data;
         try
         {
-            if (copyOwed && File.Exists(FilePath))
-            {
-                var copy = TextStorage.KeepAside(FileName);
-                Log.Warning("PlayerSave: the unreadable save was copied to " + copy + " before being replaced");
-            }
-            copyOwed = false;
-            TextStorage.Write(FileName, JsonSerializer.Serialize(save, PlayerSaveJsonContext.Default.PlayerSave));
+            file.Write(JsonSerializer.Serialize(save, PlayerSaveJsonContext.Default.PlayerSave));
         }
         catch (Exception e)
         {
@@ -206,17 +199,5 @@ public static class PlayerSaveService
         }
     }
 
-    // Copies the file as found before any save can replace it; the returned text ends the warning.
-    static string KeepCopy()
-    {
-        try
-        {
-            return " (the file was copied to " + TextStorage.KeepAside(FileName) + ")";
-        }
-        catch (Exception e)
-        {
-            copyOwed = true;
-            return " (the file could not be copied aside: " + e.Message + "; it is kept until a copy succeeds)";
-        }
-    }
+    static string KeepCopy() => file.KeepCopy();
 }

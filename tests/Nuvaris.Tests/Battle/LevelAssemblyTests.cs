@@ -30,8 +30,15 @@ public class LevelAssemblyTests
         Assert.Equal(layout.path, Enumerable.Range(0, path.Count).Select(path.GetPoint));
 
         var cam = Camera.Main!;
-        Assert.Equal(layout.cameraPosition, cam.Transform.Position);
         Assert.Equal(layout.skyColor, cam.BackgroundColor);
+        // Framed for the portrait screen: every plot in view, seen from at least 57° above.
+        Assert.True(Mathf.EulerAngles(cam.Transform.Rotation).x >= 57f - 1e-3f);
+        foreach (var plot in layout.plots)
+        {
+            var v = cam.WorldToViewportPoint(plot);
+            Assert.InRange(v.X, 0.015f, 0.985f);
+            Assert.InRange(v.Y, 0.10f, 0.92f);
+        }
 
         var end = layout.path[^1];
         var nightlight = h.Get("Nightlight").Transform.Position;

@@ -156,7 +156,7 @@ public class MetaProgressionTests
         if (keptAside)
         {
             Assert.Equal(text, File.ReadAllText(folder.Corrupt));
-            Assert.All(folder.Log.Warnings, w => Assert.EndsWith("(the damaged file was kept as nuvaris-meta.json.corrupt)", w));
+            Assert.All(folder.Log.Warnings, w => Assert.EndsWith("(the file was copied to nuvaris-meta.json.corrupt)", w));
         }
         Assert.Equal(text, folder.Read()); // loading never writes
 
@@ -180,7 +180,7 @@ public class MetaProgressionTests
         _ = folder.Reload();
         Assert.Equal("{ first", File.ReadAllText(folder.Corrupt));
         Assert.Equal("{ second", File.ReadAllText(folder.Corrupt + ".1"));
-        Assert.EndsWith("(the damaged file was kept as nuvaris-meta.json.corrupt.1)", folder.Log.Warnings[^1]);
+        Assert.EndsWith("(the file was copied to nuvaris-meta.json.corrupt.1)", folder.Log.Warnings[^1]);
     }
 
     [Fact]
