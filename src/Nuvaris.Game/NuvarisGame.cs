@@ -33,7 +33,14 @@ public sealed class NuvarisGame : IGame
         ModelLibrary.ResetStatics();
         AudioManager.ResetStatics();
         FeedbackManager.ResetStatics();
+        GuiSystem.Install(World.Current!);
+        Gui.ResetSkin();
+        UiStyles.Forget();
+        MobileUi.ResetStatics();
+        Nuvaris.Ui.Ui.ResetStatics();
+        NightSkyBackdrop.ResetStatics();
         Toast.ResetStatics();
+        ErrorOverlay.ResetStatics();
         GameHud.ResetStatics();
         PlayerSaveService.ResetForBoot();
         EnergyNotifier.ResetForBoot();
@@ -49,6 +56,7 @@ public sealed class NuvarisGame : IGame
     public void AfterFirstLevel()
     {
         EnergyNotifier.Boot();
+        NightSkyBackdrop.Boot();
         CameraFit.Boot();
         GiftDrops.Boot();
         if (startLevel != null) LaunchAtStart(startLevel);

@@ -24,6 +24,7 @@ public static class MapBuilder
         ("hero", MakeHero),
         ("flow", MakeFlow),
         ("presentation", MakePresentation),
+        ("screens", MakeScreens),
     ];
 
     /// <summary>The names of the checklist's items, in order.</summary>
@@ -225,5 +226,14 @@ public static class MapBuilder
     {
         var go = new GameObject("Presentation");
         go.AddComponent<PathRenderer>().path = b.Path;
+    }
+
+    static void MakeScreens(LevelBuild b)
+    {
+        var go = new GameObject("Screens");
+        go.AddComponent<Nuvaris.Ui.GameHud>();
+        go.AddComponent<Nuvaris.Ui.ErrorOverlay>();
+        // The developer box covers the hearts, so it waits switched off until someone needs it.
+        go.AddComponent<Nuvaris.Ui.DebugHud>().Enabled = false;
     }
 }

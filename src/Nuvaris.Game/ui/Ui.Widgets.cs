@@ -1,5 +1,7 @@
 using System.Numerics;
+using Nuvaris.Battle;
 using Nuvaris.Engine;
+using Nuvaris.Progression;
 
 namespace Nuvaris.Ui;
 
@@ -97,6 +99,27 @@ public static partial class Ui
         if (!viewRect.Contains(e.MousePosition)) return;
         scroll.Y -= e.Delta.Y;
         e.Use();
+    }
+
+    /// <summary>The selected hero's row with a "Change" button that opens the heroes screen.</summary>
+    public static void HeroChip()
+    {
+        string id = HeroRoster.SelectedId;
+        string name = id;
+        foreach (var row in HeroRoster.All)
+            if (row.id == id) { name = row.displayName; break; }
+        GuiLayout.BeginHorizontal(Gui.Skin.Box);
+        // Read directly, not through the icon cache, as the chip always has.
+        var pic = Resources.LoadTexture("Icons/" + id);
+        if (pic != null)
+        {
+            var r = GuiLayout.GetRect(34, 34, null, GuiLayout.Width(34), GuiLayout.Height(34));
+            Gui.DrawTexture(r, pic, ScaleMode.ScaleToFit);
+        }
+        GuiLayout.Label("Hero:  " + name, UiStyles.Label(14, false, TextAnchor.MiddleLeft), GuiLayout.Height(34));
+        GuiLayout.FlexibleSpace();
+        if (GuiLayout.Button("Change", GuiLayout.Width(86), GuiLayout.Height(34))) GameFlow.Show(Screen.Heroes);
+        GuiLayout.EndHorizontal();
     }
 
     /// <summary>A bar of <paramref name="max"/> segments with the first <paramref name="lv"/> filled.</summary>
