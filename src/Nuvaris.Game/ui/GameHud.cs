@@ -299,7 +299,9 @@ public sealed partial class GameHud : Component
 
     // --- the enemy tap, every frame ---
 
-    protected override void Update()
+    // After the per-frame steps: a tap near an enemy also sends the hero walking, and its move order
+    // closes the panels; taking the enemy afterwards keeps the panel the tap asked for.
+    protected override void LateUpdate()
     {
         if (GameFlow.Current != Screen.Mission)
         {
