@@ -21,6 +21,7 @@ public static class MapBuilder
         ("Nightlight", MakeNightlight),
         ("manager object", MakeManager),
         ("wave runner", MakeWaveRunner),
+        ("building", MakeBuilding),
         ("flow", MakeFlow),
         ("presentation", MakePresentation),
     ];
@@ -161,6 +162,7 @@ public static class MapBuilder
             go.Transform.LocalScale = new Vector3(1.6f, 0.1f, 1.6f);
             go.GetComponent<MeshRenderer>()!.Material = new Material(PlotColor);
             go.AddComponent<TowerPlot>();
+            go.AddComponent<PlotBeacon>();
         }
     }
 
@@ -202,6 +204,12 @@ public static class MapBuilder
     {
         var go = new GameObject("WaveSystem");
         go.AddComponent<WaveSystem>().Setup(b.Map.waves, b.Path, 0.06f, b.Endless);
+    }
+
+    static void MakeBuilding(LevelBuild b)
+    {
+        var go = new GameObject("BuildManager");
+        go.AddComponent<BuildManager>().SetPalette(GameContent.Palette(LevelFor(MapNameOf(b.LevelName)!).id));
     }
 
     static void MakeFlow(LevelBuild b)

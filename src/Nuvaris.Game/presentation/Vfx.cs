@@ -12,4 +12,7 @@ public static class Vfx
     // The bursts come with the particle effects; callers already ask for them.
     public static void Hit(Vector3 position, Color color) { }
     public static void Death(Vector3 position, Color color) { }
+    public static void Muzzle(Vector3 position, Color color) { }
+    public static void Ability(Vector3 position, float radius, Color color) { }
+    public static void Reward(Vector3 position) { }
 }

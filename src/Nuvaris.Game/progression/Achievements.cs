@@ -5,4 +5,5 @@ public static class Achievements
 {
     public static void OnEnemyKilled() { }
     public static void OnBossDefeated() { }
+    public static void OnUpgradeBought() { }
 }
