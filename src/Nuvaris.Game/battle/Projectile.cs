@@ -18,6 +18,12 @@ public sealed class Projectile : Component
     // Enemies a chain has hit; one chain runs at a time, so one buffer serves them all.
     static readonly List<Enemy> chainHits = new();
 
+    // Spent shots by template, hidden and waiting to fly again, so a busy board makes no garbage.
+    static readonly Dictionary<string, Stack<Projectile>> spare = new(StringComparer.Ordinal);
+
+    string? template;
+    List<MeshRenderer>? parts;
+
     public float speed = 12f;
     public Enemy? target;
     public float damage;
@@ -28,7 +34,70 @@ public sealed class Projectile : Component
     public Vector3 arcStart;
     public bool arcStarted;
 
-    public static void ResetStatics() => trailMats.Clear();
+    public static void ResetStatics()
+    {
+        trailMats.Clear();
+        spare.Clear();
+    }
+
+    /// <summary>A shot of a template at a point: a spent one of the level when there is one, else a new copy.</summary>
+    public static Projectile Spawn(string templateName, Vector3 at)
+    {
+        if (spare.TryGetValue(templateName, out var stack))
+        {
+            while (stack.Count > 0)
+            {
+                var p = stack.Pop();
+                if (!Alive(p)) continue;
+                p.Transform.Position = at;
+                p.Transform.Rotation = Quaternion.Identity;
+                p.ShowParts(true);
+                p.Enabled = true;
+                return p;
+            }
+        }
+        var go = ModelLibrary.Instantiate(templateName, templateName);
+        go.Transform.Position = at;
+        go.Transform.Rotation = Quaternion.Identity;
+        var shot = go.GetComponent<Projectile>() ?? go.AddComponent<Projectile>();
+        shot.template = templateName;
+        return shot;
+    }
+
+    /// <summary>Ends the shot: a pooled one is hidden for reuse, any other is destroyed.</summary>
+    void Retire()
+    {
+        target = null;
+        if (template == null)
+        {
+            GameObject.Destroy();
+            return;
+        }
+        ShowParts(false);
+        Enabled = false;
+        if (!spare.TryGetValue(template, out var stack)) spare[template] = stack = new Stack<Projectile>();
+        stack.Push(this);
+    }
+
+    // The drawn parts, gathered once: a shot flies many times and its parts never change.
+    List<MeshRenderer> Parts
+    {
+        get
+        {
+            if (parts == null)
+            {
+                parts = new List<MeshRenderer>();
+                GameObject.GetComponentsInChildren(parts);
+            }
+            return parts;
+        }
+    }
+
+    void ShowParts(bool shown)
+    {
+        var all = Parts;
+        for (int i = 0; i < all.Count; i++) all[i].Enabled = shown;
+    }
 
     /// <summary>The cached trail material of a colour, made on first use.</summary>
     public static Material TrailMaterial(Color color)
@@ -48,11 +117,13 @@ public sealed class Projectile : Component
     {
         target = t;
         data = source;
+        arcProgress = 0f;
+        arcStarted = false;
         damage = dmg;
         attackColor = color;
         buffShare = Mathf.Clamp01(buffFraction);
         if (source == null) return;
-        if (GameObject.GetComponentInChildren<MeshRenderer>() is { } body) body.Material.BaseColor = color;
+        if (Parts.Count > 0) Parts[0].Material.BaseColor = color;
         Transform.LocalScale = Vector3.One * SizeFor(source.attackType);
         // The trail's look is kept ready; it is drawn once the engine has a trail renderer.
         TrailMaterial(color);
@@ -70,8 +141,7 @@ public sealed class Projectile : Component
     {
         if (target == null || !target.IsAlive)
         {
-            target = null;
-            GameObject.Destroy();
+            Retire();
             return;
         }
         float dt = Time.DeltaTime;
@@ -101,7 +171,7 @@ public sealed class Projectile : Component
         var hit = target;
         target = null;
         Apply(hit);
-        GameObject.Destroy();
+        Retire();
     }
 
     void Apply(Enemy hit)

@@ -267,11 +267,7 @@ public sealed class Tower : Component
 
         if (Data != null && !string.IsNullOrEmpty(Data.projectilePrefab))
         {
-            var shot = ModelLibrary.Instantiate(Data.projectilePrefab, Data.projectilePrefab);
-            shot.Transform.Position = muzzle;
-            shot.Transform.Rotation = Quaternion.Identity;
-            var projectile = shot.GetComponent<Projectile>() ?? shot.AddComponent<Projectile>();
-            projectile.Launch(target, dmg, Data, color, buffShare);
+            Projectile.Spawn(Data.projectilePrefab, muzzle).Launch(target, dmg, Data, color, buffShare);
             return;
         }
         // Without a visible shot the hit lands at once, on the target only, whatever the attack type.

@@ -180,7 +180,7 @@ public class ShotTests
         doomed.TakeDamage(10);
         MissionStats.Reset();
         h.Frame();
-        Assert.False(shot.IsAlive);
+        Assert.False(shot.IsActiveAndEnabled);
         Assert.False(MissionStats.damage.ContainsKey("Test Tower_Other"));
     }
 
@@ -199,9 +199,35 @@ public class ShotTests
         h.Frame();
         Assert.True(shot.arcStarted);
         Assert.True(shot.Transform.Position.Y > O.Y + 0.5f);
-        h.Until(() => !shot.IsAlive, 3);
+        h.Until(() => !shot.Enabled, 3);
         Assert.Equal(90f, target.Hp);
         _ = tower;
+    }
+
+    [Fact]
+    public void A_spent_shot_is_hidden_and_flies_again_fresh()
+    {
+        using var h = new GameHarness();
+        h.LaunchQuiet();
+        var kind = TowerKind(AttackType.Splash, range: 5, shot: "Shot_Block");
+        kind.arcHeight = 1;
+        var tower = TowerAt(kind, O + Z * 3);
+        // Only the shots fired by hand fly.
+        tower.Enabled = false;
+        var target = EnemyAt(O);
+        tower.Fire(target, 10, 0);
+        var first = h.World.FindObjectOfType<Projectile>()!;
+        h.Until(() => !first.Enabled, 3);
+        Assert.All(first.GameObject.Transform.Children, c => Assert.False(c.GameObject.GetComponent<MeshRenderer>()!.Enabled));
+
+        tower.Fire(target, 10, 0);
+        var second = h.World.FindObjectOfType<Projectile>()!;
+        Assert.Same(first, second);
+        Assert.False(second.arcStarted);
+        Assert.Equal(O + Z * 3 + Vector3.UnitY * 0.5f, second.Transform.Position);
+        Assert.All(second.GameObject.Transform.Children, c => Assert.True(c.GameObject.GetComponent<MeshRenderer>()!.Enabled));
+        h.Until(() => !second.Enabled, 3);
+        Assert.Equal(80f, target.Hp);
     }
 
     sealed class FloatNear(float tolerance) : IEqualityComparer<float>
