@@ -22,6 +22,9 @@ public sealed class NuvarisGame : IGame
     public void ResetStatics()
     {
         TowerPlot.ResetStatics();
+        Tower.ResetStatics();
+        Projectile.ResetStatics();
+        BuildManager.ResetStatics();
         Enemy.ResetStatics();
         GameManager.ResetStatics();
         GameFlow.ResetStatics();
