@@ -34,6 +34,7 @@ public sealed class NuvarisGame : IGame
         AudioManager.ResetStatics();
         FeedbackManager.ResetStatics();
         Toast.ResetStatics();
+        Achievements.ResetStatics();
         GameHud.ResetStatics();
         PlayerSaveService.ResetForBoot();
         EnergyNotifier.ResetForBoot();
