@@ -35,6 +35,7 @@ public sealed class NuvarisGame : IGame
         FeedbackManager.ResetStatics();
         Toast.ResetStatics();
         Achievements.ResetStatics();
+        DayCheck.ResetStatics();
         GameHud.ResetStatics();
         PlayerSaveService.ResetForBoot();
         EnergyNotifier.ResetForBoot();

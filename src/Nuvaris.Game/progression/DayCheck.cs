@@ -4,12 +4,17 @@ namespace Nuvaris.Progression;
 
 /// <summary>
 /// Decides whether a stored day string of a daily feature is today's. A day after today (the clock was set
-/// back, or the phone crossed time zones westward) or a day string that does not read is taken as today's:
-/// it is rewritten to today with a warning, so the day's state is kept and nothing of it is paid again.
+/// back, or the phone crossed time zones westward) counts as today until the clock passes it, so going back
+/// and forth never opens a day twice. A day string that does not read is rewritten to today, its state kept.
 /// </summary>
 internal static class DayCheck
 {
-    /// <summary>True when the stored day is today's (after such a repair, which saves); false for "" or an earlier day.</summary>
+    // Later days already reported, so the kill hooks asking every frame log each once.
+    static readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    public static void ResetStatics() => reported.Clear();
+
+    /// <summary>True when the stored day is today's, or is taken as such; false for "" or an earlier day.</summary>
     public static bool IsToday(ref string stored, string owner, string field)
     {
         var now = Clock.Now;
@@ -19,11 +24,12 @@ internal static class DayCheck
         if (DayString.TryParse(stored, out var day))
         {
             if (day.Date < now.Date) return false;
-            Log.Warning(owner + ": " + field + " is " + stored + ", later than today " + today
-                + " (was the clock set back?); its state is kept as today's");
+            if (reported.Add(owner + "\n" + stored))
+                Log.Warning(owner + ": " + field + " is " + stored + ", later than today " + today
+                    + " (was the clock set back?); it counts as today until then");
+            return true;
         }
-        else
-            Log.Warning(owner + ": " + field + " \"" + stored + "\" is not a day; its state is kept as today's");
+        Log.Warning(owner + ": " + field + " \"" + stored + "\" is not a day; its state is kept as today's");
         stored = today;
         PlayerSaveService.Save();
         return true;
