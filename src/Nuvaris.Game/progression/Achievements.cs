@@ -49,7 +49,7 @@ public static class Achievements
             if (int.TryParse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0)
                 best = Math.Max(best, n);
             else if (reported.Add(entry))
-                Log.Warning("Achievements: ignored the unreadable claim entry \"" + entry + "\"");
+                Log.Warning("Achievements: ignored the claim entry \"" + entry + "\", which holds no tier count");
         }
         return best;
     }
