@@ -37,6 +37,8 @@ public sealed class NuvarisGame : IGame
         AudioManager.ResetStatics();
         FeedbackManager.ResetStatics();
         Toast.ResetStatics();
+        Achievements.ResetStatics();
+        DayCheck.ResetStatics();
         GameHud.ResetStatics();
         PlayerSaveService.ResetForBoot();
         EnergyNotifier.ResetForBoot();
