@@ -22,6 +22,9 @@ public sealed class NuvarisGame : IGame
     public void ResetStatics()
     {
         TowerPlot.ResetStatics();
+        Tower.ResetStatics();
+        Projectile.ResetStatics();
+        BuildManager.ResetStatics();
         Enemy.ResetStatics();
         GameManager.ResetStatics();
         GameFlow.ResetStatics();
@@ -40,7 +43,12 @@ public sealed class NuvarisGame : IGame
         Nuvaris.Ui.Ui.ResetStatics();
         NightSkyBackdrop.ResetStatics();
         Toast.ResetStatics();
+<<<<<<< HEAD
         ErrorOverlay.ResetStatics();
+=======
+        Achievements.ResetStatics();
+        DayCheck.ResetStatics();
+>>>>>>> main
         GameHud.ResetStatics();
         PlayerSaveService.ResetForBoot();
         EnergyNotifier.ResetForBoot();
