@@ -43,12 +43,9 @@ public sealed class NuvarisGame : IGame
         Nuvaris.Ui.Ui.ResetStatics();
         NightSkyBackdrop.ResetStatics();
         Toast.ResetStatics();
-<<<<<<< HEAD
         ErrorOverlay.ResetStatics();
-=======
         Achievements.ResetStatics();
         DayCheck.ResetStatics();
->>>>>>> main
         GameHud.ResetStatics();
         PlayerSaveService.ResetForBoot();
         EnergyNotifier.ResetForBoot();

@@ -14,6 +14,11 @@ public sealed class ErrorOverlay : Component
 
     public static void ResetStatics() => errors.Clear();
 
+    /// <summary>Just in front of the HUD, whose build bar the box overlaps, so "Dismiss" always takes the tap.</summary>
+    public const int Depth = -1;
+
+    protected override void Awake() => GuiDepth = Depth;
+
     protected override void OnEnable() => Log.MessageLogged += OnLog;
 
     protected override void OnDisable() => Log.MessageLogged -= OnLog;
