@@ -54,7 +54,7 @@ public sealed partial class GameHud
         Gui.Label(new Rect(10, h - 44, 46, 20), "Build:");
 
         var palette = bm.Palette;
-        var (cell, b, c) = BuildCells(w, palette.Count);
+        var (cell, b, textOffset) = BuildCells(w, palette.Count);
         int gold = GoldOf(gm);
         var coin = Coin();
         for (int i = 0; i < palette.Count; i++)
@@ -70,7 +70,10 @@ public sealed partial class GameHud
                 showPaletteInfo = true;
                 paletteInfoAt = Time.RealTime;
             }
-            if (cell > 92 && Ui.IconTex(entry.icon) is { } icon) Gui.DrawTexture(new Rect(x + 6, y + 8, 36, 36), icon, ScaleMode.ScaleToFit);
+            var icon = cell > 92 ? Ui.IconTex(entry.icon) : null;
+            if (icon != null) Gui.DrawTexture(new Rect(x + 6, y + 8, 36, 36), icon, ScaleMode.ScaleToFit);
+            // Without a picture the text takes the picture's place rather than spilling into the next cell.
+            float c = icon != null ? textOffset : 8;
             Gui.Label(new Rect(x + c, y + 6, b - c - 4, 20), entry.displayName, UiStyles.Label(12));
             if (entry.canTargetAir) Gui.Label(new Rect(x + b - 34, y + 3, 30, 14), "AIR", UiStyles.Label(9, true, TextAnchor.UpperRight, Air));
             if (coin != null) Gui.DrawTexture(new Rect(x + c, y + 29, 16, 16), coin, ScaleMode.ScaleToFit);
