@@ -215,5 +215,6 @@ public static class MapBuilder
     {
         var go = new GameObject("Presentation");
         go.AddComponent<PathRenderer>().path = b.Path;
+        new GameObject("AudioManager").AddComponent<AudioManager>();
     }
 }
