@@ -25,6 +25,9 @@ public static class SynthAudio
     static AudioClip? shoot, hit, death, leak, wave, gift, ability, win, lose, sparkle, buy, boss;
     static AudioClip? shootSplash, shootSlow, shootDot, shootChain, shootSniper, menuLoop, battleLoop;
 
+    /// <summary>How many clips have been built since start-up; tests read it to see a cached clip is not rebuilt.</summary>
+    internal static int Builds { get; private set; }
+
     /// <summary>Empties every slot; runs once at start-up, before the first level.</summary>
     public static void ResetStatics()
     {
@@ -337,5 +340,9 @@ public static class SynthAudio
     }
 
     /// <summary>The named clip over the samples (the clip keeps the buffer; nothing is copied).</summary>
-    internal static AudioClip Bake(string name, float[] data) => new(name, data);
+    internal static AudioClip Bake(string name, float[] data)
+    {
+        Builds++;
+        return new AudioClip(name, data);
+    }
 }
