@@ -43,6 +43,7 @@ internal sealed class DesktopAudio : IAudioDevice, IDisposable
             Log.Info("Audio: no sound device could be opened; the game runs silently");
             return;
         }
+        Log.Info("Audio: sound device open");
         Raylib.SetAudioStreamBufferSizeDefault(StreamVoice.HalfBuffer);
         Raylib.SetMasterVolume(master);
         // Voices asked for before the device opened start now, from their beginning.
