@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Nuvaris.Engine;
 
 /// <summary>
@@ -11,6 +13,7 @@ public static class Audio
     static World? recorderWorld;
 
     /// <summary>The device in use; setting null goes back to the recorder.</summary>
+    [AllowNull]
     public static IAudioDevice Device
     {
         get => installed ?? Recorder;
