@@ -34,6 +34,7 @@ public sealed class NuvarisGame : IGame
         MissionResult.ResetStatics();
         MissionStats.Reset();
         ModelLibrary.ResetStatics();
+        SynthAudio.ResetStatics();
         AudioManager.ResetStatics();
         FeedbackManager.ResetStatics();
         Toast.ResetStatics();

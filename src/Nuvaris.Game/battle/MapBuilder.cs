@@ -233,5 +233,6 @@ public static class MapBuilder
     {
         var go = new GameObject("Presentation");
         go.AddComponent<PathRenderer>().path = b.Path;
+        new GameObject("AudioManager").AddComponent<AudioManager>();
     }
 }
