@@ -301,7 +301,7 @@ public class AudioManagerTests
     public void Battle_events_make_their_sounds()
     {
         using var h = new GameHarness();
-        var kind = BattleFixtures.Kind(hp: 1, speed: 50);
+        var kind = BattleFixtures.Kind(hp: 100000, speed: 50);
         h.LaunchWith(BattleFixtures.Waves(BattleFixtures.Wave(1, BattleFixtures.Spawn(kind, 1))), startDelay: 0.2f);
         h.Until(() => Recorder.Count("synth_leak") > 0, maxSeconds: 20);
         Assert.Equal(1, Recorder.Count("synth_wave"));
