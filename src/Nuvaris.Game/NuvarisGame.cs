@@ -40,6 +40,9 @@ public sealed class NuvarisGame : IGame
         MetaProgression.ResetForBoot();
         DreamSpells.ResetStatics();
         GiftDrops.ResetStatics();
+        ShareService.ResetStatics();
+        HouseAds.ResetStatics();
+        DayGuard.ResetStatics();
     }
 
     public bool CanBuild(string levelName) => MapBuilder.CanBuild(levelName);

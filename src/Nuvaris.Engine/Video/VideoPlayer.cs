@@ -36,6 +36,7 @@ public sealed class VideoPlayer : Component
         }
         catch (Exception e)
         {
+            playback = null;
             Failed?.Invoke(this, e.Message);
         }
     }
@@ -53,8 +54,16 @@ public sealed class VideoPlayer : Component
         var status = p.Step(GameObject.World.Time.RealDeltaTime);
         if (status == VideoStatus.Playing) return;
         // Time stays readable after the end; only a later Stop or the object's end frees it.
-        if (status == VideoStatus.Ended) Ended?.Invoke(this);
-        else Failed?.Invoke(this, p.Error ?? "unknown video error");
+        // A listener that throws is logged here, as the frame must go on.
+        try
+        {
+            if (status == VideoStatus.Ended) Ended?.Invoke(this);
+            else Failed?.Invoke(this, p.Error ?? "unknown video error");
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     protected internal override void OnDestroy() => Stop();
