@@ -8,4 +8,5 @@ public static class Juice
     // The tweens come with battle feedback; callers already ask for them.
     public static void Flash(GameObject target, Color color) { }
     public static void Punch(GameObject target, float strength) { }
+    public static void AddBob(GameObject target) { }
 }
