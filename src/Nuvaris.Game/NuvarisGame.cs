@@ -47,7 +47,6 @@ public sealed class NuvarisGame : IGame
         GiftDrops.ResetStatics();
         ShareService.ResetStatics();
         HouseAds.ResetStatics();
-        DayGuard.ResetStatics();
     }
 
     public bool CanBuild(string levelName) => MapBuilder.CanBuild(levelName);

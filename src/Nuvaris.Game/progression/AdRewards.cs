@@ -11,15 +11,13 @@ public static class AdRewards
     public const int DailyDoubleLimit = 10;
     public const int EnergyAdDailyLimit = 5;
 
-    const string ClockBack = "that day's count is kept until it has passed";
-
     static EventsData E => PlayerSaveService.Data.events;
 
     public static void RollEnergyDate()
     {
         var t = DayString.Today;
         var e = E;
-        if (!DayGuard.NewDay("AdRewards", e.energyAdDate, t, ClockBack)) return;
+        if (DayCheck.IsToday(ref e.energyAdDate, "AdRewards", "energyAdDate")) return;
         e.energyAdDate = t;
         e.energyAdCount = 0;
         PlayerSaveService.Save();
@@ -47,7 +45,7 @@ public static class AdRewards
     {
         var t = DayString.Today;
         var e = E;
-        if (!DayGuard.NewDay("AdRewards", e.doubleAdDate, t, ClockBack)) return;
+        if (DayCheck.IsToday(ref e.doubleAdDate, "AdRewards", "doubleAdDate")) return;
         e.doubleAdDate = t;
         e.doubleAdCount = 0;
         PlayerSaveService.Save();

@@ -30,7 +30,8 @@ public static class DailyShop
     {
         var t = DayString.Today;
         var e = E;
-        if (!DayGuard.NewDay("DailyShop", e.dailyShopDate, t, "the deals bought on that day stay bought until it has passed")) return;
+        // A later stored day (the clock was set back) keeps its purchases until it has passed.
+        if (DayCheck.IsToday(ref e.dailyShopDate, "DailyShop", "dailyShopDate")) return;
         e.dailyShopDate = t;
         e.dailyShopBought = 0;
         PlayerSaveService.Save();

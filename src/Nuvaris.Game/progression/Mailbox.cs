@@ -30,8 +30,6 @@ public static class Mailbox
     public const int WelcomeStardust = 20;
     public const int NewsStardust = 10;
 
-    const string ClockBack = "the daily gift stays claimed until that day has passed";
-
     public static string Today => DayString.Today;
 
     public static EventsData E => PlayerSaveService.Data.events;
@@ -97,9 +95,10 @@ public static class Mailbox
         return true;
     }
 
-    static bool StardustGiftOpen(string today) => DayGuard.NewDay("Mailbox", E.dailyStardustMailDate, today, ClockBack);
+    // A gift claimed on a day after today (the clock was set back) stays claimed until that day has passed.
+    static bool StardustGiftOpen(string today) => !DayCheck.IsToday(ref E.dailyStardustMailDate, "Mailbox", "dailyStardustMailDate");
 
-    static bool EnergyGiftOpen(string today) => DayGuard.NewDay("Mailbox", E.dailyEnergyMailDate, today, ClockBack);
+    static bool EnergyGiftOpen(string today) => !DayCheck.IsToday(ref E.dailyEnergyMailDate, "Mailbox", "dailyEnergyMailDate");
 
     static MailMsg Make(string id) => id switch
     {

@@ -38,6 +38,7 @@ public sealed class AdRewardsTests : IDisposable
             Assert.Equal(limit - i, Left(counter));
         }
         Assert.Equal(("2026-07-14", limit), Stored(counter, s.Saved()));
+        Assert.Equal(1, DailyQuests.Progress(DailyQuests.Tasks.ToList().FindIndex(t => t.id == "ad")));
         if (counter == Counter.Doubling) Assert.False(AdRewards.CanDouble());
 
         // Counting on past the limit is the caller's mistake; what is left never goes below 0.
@@ -62,7 +63,8 @@ public sealed class AdRewardsTests : IDisposable
         Assert.Equal(0, Left(counter));
         s.At(2026, 7, 14, 18);
         Assert.Equal(0, Left(counter));
-        Assert.Contains(s.Warnings, w => w.StartsWith("AdRewards: the saved day 2026-07-14 lies after today, 2026-07-13"));
+        var field = counter == Counter.FreeEnergy ? "energyAdDate" : "doubleAdDate";
+        Assert.Single(s.Warnings, w => w.StartsWith("AdRewards: " + field + " is 2026-07-14, later than today 2026-07-13"));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ internal sealed class DailySandbox : IDisposable
 
     public DailySandbox()
     {
-        DayGuard.ResetStatics();
+        DayCheck.ResetStatics();
         Sharing.Reset();
         FrameCapture.Reset();
         Video.Reset();
@@ -33,7 +33,7 @@ internal sealed class DailySandbox : IDisposable
 
     public void Dispose()
     {
-        DayGuard.ResetStatics();
+        DayCheck.ResetStatics();
         Sharing.Reset();
         FrameCapture.Reset();
         Video.Reset();

@@ -10,6 +10,8 @@ public sealed class DailyShopTests : IDisposable
 
     static WalletData Wallet => PlayerSaveService.Data.wallet;
 
+    static int BuyTask => DailyQuests.Tasks.ToList().FindIndex(t => t.id == "buy");
+
     // Worked through the generator's steps by hand (seeding, four mixing rounds, cursors 0 and 21).
     [Theory]
     [InlineData(0, 1559595546, 1755192844, 1649316166)]
@@ -67,6 +69,7 @@ public sealed class DailyShopTests : IDisposable
         Assert.False(DailyShop.Bought(0));
         Assert.Equal(bought ? stardust - 35 : stardust, Wallet.stardust);
         Assert.Equal(bought ? 50 : 25, Wallet.energy);
+        Assert.Equal(bought ? 1 : 0, DailyQuests.Progress(BuyTask));
         if (bought)
         {
             var events = s.Saved()["events"]!;
@@ -82,6 +85,7 @@ public sealed class DailyShopTests : IDisposable
         var gift = DailyShop.Today()[0];
         Assert.Same(gift, DailyShop.Buy(0, gift));
         Assert.Equal(30, Wallet.energy);
+        Assert.Equal(0, DailyQuests.Progress(BuyTask));
         Assert.Null(DailyShop.Buy(0, DailyShop.Today()[0]));
         Assert.Equal(30, Wallet.energy);
 
@@ -108,7 +112,7 @@ public sealed class DailyShopTests : IDisposable
         s.At(2026, 3, 10, 21);
         Assert.Null(DailyShop.Buy(2, DailyShop.Today()[2]));
         Assert.Equal(after, Wallet.stardust);
-        Assert.Single(s.Warnings, w => w.StartsWith("DailyShop: the saved day 2026-03-10 lies after today, 2026-03-09"));
+        Assert.Single(s.Warnings, w => w.StartsWith("DailyShop: dailyShopDate is 2026-03-10, later than today 2026-03-09"));
 
         s.At(2026, 3, 11, 8);
         Assert.False(DailyShop.Bought(2));

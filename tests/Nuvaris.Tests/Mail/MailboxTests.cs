@@ -99,7 +99,7 @@ public sealed class MailboxTests : IDisposable
         Assert.False(Mailbox.Claim(new MailMsg { id = Mailbox.DailyEnergyId, energy = 10 }));
         Assert.Equal(paid, (Wallet.stardust, Wallet.energy));
         Assert.Equal("2026-07-14", PlayerSaveService.Data.events.dailyStardustMailDate);
-        Assert.Single(s.Warnings.Distinct(), w => w.Contains("2026-07-14 lies after today, 2026-07-13"));
+        Assert.Single(s.Warnings, w => w.StartsWith("Mailbox: dailyStardustMailDate is 2026-07-14, later than today 2026-07-13"));
     }
 
     [Fact]
