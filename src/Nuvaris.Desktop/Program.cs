@@ -66,6 +66,8 @@ internal static class Program
             var world = new World(backend);
             var notifications = new DesktopNotificationCenter();
             Notifications.Center = notifications;
+            Sharing.Sheet = new DesktopShareSheet();
+            FrameCapture.Source = new DesktopScreenCapture(backend.SaveScreenshot);
             world.Boot(new NuvarisGame(options.Level));
             Run(world, backend, options.Frames, stats, notifications);
             backend.NotifyClosing();

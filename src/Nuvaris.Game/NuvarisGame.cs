@@ -46,6 +46,8 @@ public sealed class NuvarisGame : IGame
         MetaProgression.ResetForBoot();
         DreamSpells.ResetStatics();
         GiftDrops.ResetStatics();
+        ShareService.ResetStatics();
+        HouseAds.ResetStatics();
     }
 
     public bool CanBuild(string levelName) => MapBuilder.CanBuild(levelName);
