@@ -287,7 +287,7 @@ public static class SynthAudio
     {
         int off = (int)(start * Rate);
         int n = (int)(dur * Rate);
-        var random = new SynthAudioRandom(off + 1234);
+        var random = new SubtractiveRandom(off + 1234);
         float lp = 0f;
         for (int i = 0; i < n; i++)
         {

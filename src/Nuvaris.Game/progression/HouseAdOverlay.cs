@@ -16,7 +16,8 @@ public sealed class HouseAdOverlay : Component
     public const string BrandText = "Ad  ·  Pebblo — a Quelmar app";
     public const string TimerFormat = "Reward in {0}s";
     public const string ButtonText = "Get Pebblo — free!";
-    public const string StoreUrl = "https://pebblo.quelmar.app/";
+    // The promoted page is a setting; the overlay is idle, so it points at a reserved example address.
+    public const string StoreUrl = "https://example.org/";
 
     VideoPlayer? player;
     VideoTarget? rt;

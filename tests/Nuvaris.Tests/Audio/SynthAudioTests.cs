@@ -210,7 +210,7 @@ public class SynthAudioTests
     [InlineData(int.MinValue)]
     public void The_noise_generator_matches_the_subtractive_generator(int seed)
     {
-        var ours = new SynthAudioRandom(seed);
+        var ours = new SubtractiveRandom(seed);
         var reference = new Random(seed);
         for (int i = 0; i < 2000; i++) Assert.Equal(reference.NextDouble(), ours.NextDouble());
     }

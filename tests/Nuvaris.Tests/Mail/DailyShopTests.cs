@@ -1,3 +1,4 @@
+using Nuvaris.Engine;
 using Nuvaris.Progression;
 
 namespace Nuvaris.Tests.Mail;

@@ -1,8 +1,8 @@
-namespace Nuvaris.Progression;
+namespace Nuvaris.Engine;
 
 /// <summary>
 /// Knuth's subtractive generator in one exact form, so that every device draws the same numbers from
-/// the same seed (the daily shop's deals depend on it). All arithmetic wraps like 32-bit signed ints.
+/// the same seed (the daily shop's deals and the synthesiser's noise depend on it). All arithmetic wraps like 32-bit signed ints.
 /// </summary>
 public sealed class SubtractiveRandom
 {
@@ -56,6 +56,9 @@ public sealed class SubtractiveRandom
             return r;
         }
     }
+
+    /// <summary>A uniform double in [0, 1).</summary>
+    public double NextDouble() => NextRaw() * (1.0 / Modulus);
 
     /// <summary>A whole number 0 to n - 1 (0 for n of 0).</summary>
     public int Next(int n)
