@@ -234,6 +234,7 @@ public static class MapBuilder
     {
         var go = new GameObject("Presentation");
         go.AddComponent<PathRenderer>().path = b.Path;
+        new GameObject("AudioManager").AddComponent<AudioManager>();
     }
 
     static void MakeScreens(LevelBuild b)
