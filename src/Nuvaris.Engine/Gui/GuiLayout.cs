@@ -125,6 +125,80 @@ public static class GuiLayout
         g.PL = style.Padding.Left; g.PR = style.Padding.Right; g.PT = style.Padding.Top; g.PB = style.Padding.Bottom;
     }
 
+    // --- scroll views ---
+
+    static readonly Color ThumbColor = new(1, 1, 1, 0.28f);
+
+    /// <summary>
+    /// A column that shows its content through a window of the space it is given; returns the scroll
+    /// position kept within the content (the wheel moves it). End it with <see cref="EndScrollView"/>.
+    /// </summary>
+    public static System.Numerics.Vector2 BeginScrollView(System.Numerics.Vector2 scroll, params ReadOnlySpan<GuiLayoutOption> options)
+    {
+        var cache = Cache;
+        var parent = Top;
+        GuiLayoutEntry v;
+        if (cache.Layout)
+        {
+            v = cache.Take();
+            v.IsGroup = v.Vertical = v.IsScroll = true;
+            v.StretchW = v.StretchH = true;
+            v.Apply(options);
+            parent.Children.Add(v);
+        }
+        else
+        {
+            var next = parent.Next();
+            if (next is { IsScroll: true }) v = next;
+            else
+            {
+                v = Stray;
+                v.Reset();
+                v.IsGroup = v.Vertical = v.IsScroll = true;
+            }
+        }
+        cache.Stack.Add(v);
+        var view = v.Rect;
+        // The layout pass knows no sizes yet, so only the later passes keep the position in range.
+        if (!cache.Layout)
+        {
+            var e = Gui.CurrentEvent;
+            if (e.Type == GuiEventType.ScrollWheel && view.Contains(e.MousePosition))
+            {
+                scroll.Y += e.Delta.Y * 40f;
+                e.Use();
+            }
+            scroll.X = 0;
+            scroll.Y = Math.Clamp(scroll.Y, 0, MathF.Max(0, v.ContentH - view.Height));
+        }
+        v.ScrollY = scroll.Y;
+        Gui.BeginGroup(view);
+        Gui.BeginGroup(new Rect(0, -scroll.Y, 1e6f, 1e6f));
+        return scroll;
+    }
+
+    /// <summary>Ends the scroll view and returns its visible rectangle (a placeholder in the layout pass).</summary>
+    public static Rect EndScrollView()
+    {
+        var cache = Cache;
+        Gui.EndGroup();
+        var s = cache.Stack;
+        bool open = s.Count > 1 && s[^1].IsScroll;
+        var v = open ? s[^1] : Stray;
+        var view = v.Rect;
+        if (v.ContentH > view.Height && view.Height > 0)
+        {
+            // A slim thumb in the right margin, so a player sees there is more.
+            float max = v.ContentH - view.Height;
+            float h = MathF.Max(16f, view.Height * view.Height / v.ContentH);
+            float y = max > 0 ? v.ScrollY / max * (view.Height - h) : 0;
+            Gui.DrawRect(new Rect(view.Width - 3, y, 3, h), ThumbColor, 1.5f);
+        }
+        Gui.EndGroup();
+        if (open) s.RemoveAt(s.Count - 1);
+        return view;
+    }
+
     // --- space ---
 
     /// <summary>Fixed space along the row or column.</summary>
