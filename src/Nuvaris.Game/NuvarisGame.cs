@@ -55,6 +55,9 @@ public sealed class NuvarisGame : IGame
         GiftDrops.ResetStatics();
         ShareService.ResetStatics();
         HouseAds.ResetStatics();
+        ResultsScreen.ResetStatics();
+        MailScreen.ResetStatics();
+        QuestsScreen.ResetStatics();
     }
 
     public bool CanBuild(string levelName) => MapBuilder.CanBuild(levelName);
@@ -67,6 +70,8 @@ public sealed class NuvarisGame : IGame
         NightSkyBackdrop.Boot();
         CameraFit.Boot();
         GiftDrops.Boot();
+        MailScreen.Boot();
+        QuestsScreen.Boot();
         if (startLevel != null) LaunchAtStart(startLevel);
     }
 

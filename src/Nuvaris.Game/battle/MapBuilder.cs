@@ -244,5 +244,7 @@ public static class MapBuilder
         go.AddComponent<Nuvaris.Ui.ErrorOverlay>();
         // The developer box covers the hearts, so it waits switched off until someone needs it.
         go.AddComponent<Nuvaris.Ui.DebugHud>().Enabled = false;
+        go.AddComponent<Nuvaris.Ui.WorldMapScreen>();
+        go.AddComponent<Nuvaris.Ui.ResultsScreen>();
     }
 }
