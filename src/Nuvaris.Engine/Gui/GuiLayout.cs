@@ -163,7 +163,7 @@ public static class GuiLayout
         if (!cache.Layout)
         {
             var e = Gui.CurrentEvent;
-            if (e.Type == GuiEventType.ScrollWheel && view.Contains(e.MousePosition))
+            if (Gui.Enabled && e.Type == GuiEventType.ScrollWheel && view.Contains(e.MousePosition))
             {
                 scroll.Y += e.Delta.Y * 40f;
                 e.Use();
