@@ -33,6 +33,7 @@ public sealed class NuvarisGame : IGame
         ModelLibrary.ResetStatics();
         AudioManager.ResetStatics();
         FeedbackManager.ResetStatics();
+        Vfx.ResetStatics();
         Toast.ResetStatics();
         GameHud.ResetStatics();
         PlayerSaveService.ResetForBoot();

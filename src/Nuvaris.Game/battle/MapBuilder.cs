@@ -225,5 +225,8 @@ public static class MapBuilder
     {
         var go = new GameObject("Presentation");
         go.AddComponent<PathRenderer>().path = b.Path;
+        go.AddComponent<FeedbackManager>();
+        go.AddComponent<VisualsBootstrap>();
+        go.AddComponent<MapDecor>();
     }
 }
