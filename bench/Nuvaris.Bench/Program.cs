@@ -1,3 +1,21 @@
 using BenchmarkDotNet.Running;
+using Nuvaris.Bench;
+
+if (args.Length > 0 && args[0] == "--probe")
+{
+    // A quick look without the harness: bytes allocated and time over a run of frames.
+    var bench = new BattleStepBench { Enemies = 200 };
+    bench.Setup();
+    const int frames = 6000;
+    for (int i = 0; i < frames; i++) bench.FrameStep();
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var watch = System.Diagnostics.Stopwatch.StartNew();
+    for (int i = 0; i < frames; i++) bench.FrameStep();
+    watch.Stop();
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"{frames} frames: {watch.Elapsed.TotalMilliseconds * 1000 / frames:0.0} us and {bytes / (double)frames:0.0} bytes a frame");
+    bench.Cleanup();
+    return;
+}
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -22,6 +22,9 @@ public sealed class NuvarisGame : IGame
     public void ResetStatics()
     {
         TowerPlot.ResetStatics();
+        Tower.ResetStatics();
+        Projectile.ResetStatics();
+        BuildManager.ResetStatics();
         Enemy.ResetStatics();
         GameManager.ResetStatics();
         GameFlow.ResetStatics();
@@ -35,6 +38,8 @@ public sealed class NuvarisGame : IGame
         FeedbackManager.ResetStatics();
         Vfx.ResetStatics();
         Toast.ResetStatics();
+        Achievements.ResetStatics();
+        DayCheck.ResetStatics();
         GameHud.ResetStatics();
         PlayerSaveService.ResetForBoot();
         EnergyNotifier.ResetForBoot();

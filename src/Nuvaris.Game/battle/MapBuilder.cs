@@ -21,6 +21,7 @@ public static class MapBuilder
         ("Nightlight", MakeNightlight),
         ("manager object", MakeManager),
         ("wave runner", MakeWaveRunner),
+        ("building", MakeBuilding),
         ("hero", MakeHero),
         ("flow", MakeFlow),
         ("presentation", MakePresentation),
@@ -98,7 +99,8 @@ public static class MapBuilder
     /// <summary>Makes every object of the named level; the old level is gone already.</summary>
     internal static void Assemble(string levelName)
     {
-        var build = new LevelBuild(levelName, Describe(levelName), MapNameOf(levelName) == EndlessMap);
+        var map = MapNameOf(levelName)!;
+        var build = new LevelBuild(levelName, LevelFor(map), Describe(levelName), map == EndlessMap);
         foreach (var (item, make) in Checklist)
         {
             try { make(build); }
@@ -162,6 +164,7 @@ public static class MapBuilder
             go.Transform.LocalScale = new Vector3(1.6f, 0.1f, 1.6f);
             go.GetComponent<MeshRenderer>()!.Material = new Material(PlotColor);
             go.AddComponent<TowerPlot>();
+            go.AddComponent<PlotBeacon>();
         }
     }
 
@@ -205,11 +208,16 @@ public static class MapBuilder
         go.AddComponent<WaveSystem>().Setup(b.Map.waves, b.Path, 0.06f, b.Endless);
     }
 
+    static void MakeBuilding(LevelBuild b)
+    {
+        var go = new GameObject("BuildManager");
+        go.AddComponent<BuildManager>().SetPalette(GameContent.Palette(b.Level.id));
+    }
+
     static void MakeHero(LevelBuild b)
     {
-        var def = LevelFor(MapNameOf(b.LevelName)!);
-        var content = GameContent.Level(def.id);
-        if (content == null) Log.Warning("MapBuilder: no hero spawn point for level " + def.id + "; the hero starts at the board's centre");
+        var content = GameContent.Level(b.Level.id);
+        if (content == null) Log.Warning("MapBuilder: no hero spawn point for level " + b.Level.id + "; the hero starts at the board's centre");
         var go = new GameObject("HeroSpawner");
         go.AddComponent<HeroSpawner>().Configure(GameContent.Heroes.ToArray(), content?.heroSpawn ?? Vector3.Zero);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nuvaris.Engine;
+using Nuvaris.Presentation;
 
 namespace Nuvaris.Battle;
 
@@ -10,10 +11,18 @@ public sealed class TowerPlot : Component
     public static readonly List<TowerPlot> Active = new();
 
     public Vector3 buildOffset = new(0, 0.6f, 0);
+    Tower? current;
+
+    /// <summary>The tower standing here, or none (a destroyed tower counts as none).</summary>
+    public Tower? Current => Alive(current) ? current : null;
+
+    public bool IsOccupied => Current != null;
 
     public Vector3 BuildPosition => Transform.Position + buildOffset;
 
     public static void ResetStatics() => Active.Clear();
+
+    public void SetOffset(Vector3 offset) => buildOffset = offset;
 
     protected override void Awake()
     {
@@ -27,4 +36,25 @@ public sealed class TowerPlot : Component
     }
 
     protected override void OnDisable() => Active.Remove(this);
+
+    /// <summary>Spawns a tower of this kind here; none when occupied or the kind has no model.</summary>
+    public Tower? Build(TowerData? data)
+    {
+        if (IsOccupied || data == null || string.IsNullOrEmpty(data.prefab)) return null;
+        // Not a child of the plot: only the plot's own collider leads a tap here.
+        var go = ModelLibrary.Instantiate(data.prefab, data.name);
+        go.Transform.Position = BuildPosition;
+        go.Transform.Rotation = Quaternion.Identity;
+        var tower = go.GetComponent<Tower>() ?? go.AddComponent<Tower>();
+        current = tower;
+        tower.Init(data);
+        Juice.Punch(go, 0.3f);
+        return tower;
+    }
+
+    public void Clear()
+    {
+        if (Alive(current)) current!.GameObject.Destroy();
+        current = null;
+    }
 }

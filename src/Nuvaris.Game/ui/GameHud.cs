@@ -30,10 +30,7 @@ public static class GameHud
     }
 
     /// <summary>Closes the tower and enemy panels, as after a hero move order.</summary>
-    public static void CloseInspects()
-    {
-        // No panels exist yet; the build controller's inspection joins here when it arrives.
-    }
+    public static void CloseInspects() => Nuvaris.Battle.BuildManager.Instance?.ClearInspection();
 
     static Vector2 ToCanvas(Vector2 screen)
     {
