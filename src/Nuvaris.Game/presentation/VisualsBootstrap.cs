@@ -54,9 +54,16 @@ public sealed partial class VisualsBootstrap : Component
         Guard("VisualsBootstrap ambience skipped: ", () => SpawnAmbience(mood.ambience));
     }
 
+    /// <summary>Tests make a step fail through this; it is given the step's warning prefix.</summary>
+    internal static Action<string>? stepProbe;
+
     static void Guard(string prefix, Action step)
     {
-        try { step(); }
+        try
+        {
+            stepProbe?.Invoke(prefix);
+            step();
+        }
         catch (Exception e) { Log.Warning(prefix + e.Message); }
     }
 
