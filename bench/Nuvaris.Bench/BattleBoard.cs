@@ -1,16 +1,17 @@
+using System.Numerics;
 using Nuvaris.Battle;
 using Nuvaris.Engine;
 
 namespace Nuvaris.Bench;
 
-/// <summary>A headless game on a launched level with its waves held back, for stepping in benchmarks.</summary>
+/// <summary>A headless game on a launched level with its own waves held back, filled by hand for benchmarks.</summary>
 public sealed class BattleBoard : IDisposable
 {
     public const float Step = 1f / 60f;
 
     readonly string dataDir;
 
-    public BattleBoard(string levelId = "bedroom-1")
+    public BattleBoard(LevelCatalog.LevelDef level)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "nuvaris-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -22,29 +23,68 @@ public sealed class BattleBoard : IDisposable
         World.Boot(new NuvarisGame());
         World.Step(Step);
         World.LevelLoaded += HoldWaves;
-        LevelSelection.Launch(LevelCatalog.Get(levelId)!);
+        if (!LevelSelection.Launch(level)) throw new InvalidOperationException("launch refused");
         World.Step(Step);
         World.LevelLoaded -= HoldWaves;
     }
 
+    public BattleBoard(string levelId = "bedroom-1") : this(LevelCatalog.Get(levelId)!) { }
+
     public World World { get; }
+    public EnemyPath Track => World.FindObjectOfType<EnemyPath>()!;
 
-    static void HoldWaves(string _) => WaveSystem.Instance!.startDelay = 1e9f;
-
-    /// <summary>Spawns enemies that walk slowly enough to stay on the board for the whole run.</summary>
-    public void SpawnWalkers(int count, float speed = 0.002f, float hp = 1e9f)
+    static void HoldWaves(string _)
     {
-        var kind = new EnemyData { name = "Enemy_Bench", prefab = "Enemy_DustBunny", maxHp = hp, moveSpeed = speed };
-        var spawn = new WaveData.Spawn { enemy = kind, count = 1 };
-        var path = World.FindObjectOfType<EnemyPath>()!;
-        for (int i = 0; i < count; i++)
+        var quiet = new WaveData { name = "bench", waves = [new WaveData.Wave { delayAfter = 1, spawns = [] }] };
+        WaveSystem.Instance!.Setup(quiet, World.Current!.FindObjectOfType<EnemyPath>());
+        WaveSystem.Instance.startDelay = 1e9f;
+    }
+
+    public void Steps(int n)
+    {
+        for (int i = 0; i < n; i++) World.Step(Step);
+    }
+
+    /// <summary>Builds a fighting tower of the palette on every plot, in turn, each at its top tier.</summary>
+    public void BuildAllPlots()
+    {
+        GameManager.Instance!.Economy!.Add(1_000_000);
+        var build = BuildManager.Instance!;
+        var fighters = build.Palette.Where(t => t.attackType != AttackType.Income).ToList();
+        for (int i = 0; i < TowerPlot.Active.Count; i++)
         {
-            var e = WaveSystem.Instance!.SpawnOne(spawn, 1f)!;
-            // Spread them along the track so searches see a realistic mix of distances.
-            int leg = i % Math.Max(1, path.Count - 1);
-            e.index = leg;
-            e.Transform.Position = System.Numerics.Vector3.Lerp(path.GetPoint(leg), path.GetPoint(leg + 1), (i * 0.37f) % 1f);
+            build.Select(build.palette.IndexOf(fighters[i % fighters.Count]));
+            build.TryBuild(TowerPlot.Active[i]);
+            var tower = TowerPlot.Active[i].Current!;
+            while (tower.Upgrade()) { }
         }
+        build.ClearInspection();
+    }
+
+    /// <summary>Spawns these enemies spread along the track, tough enough to stay for the whole run.</summary>
+    public void SpawnAlongPath(IReadOnlyList<WaveData.Spawn> spawns, float hpMult = 1e9f)
+    {
+        var path = Track;
+        var runner = WaveSystem.Instance!;
+        for (int i = 0; i < spawns.Count; i++)
+        {
+            var e = runner.SpawnOne(spawns[i], hpMult)!;
+            float along = (i + 0.5f) / spawns.Count * 0.9f * (path.Count - 1);
+            int seg = Math.Min((int)along, path.Count - 2);
+            e.index = seg;
+            e.Transform.Position = Vector3.Lerp(path.GetPoint(seg), path.GetPoint(seg + 1), along - seg);
+        }
+    }
+
+    /// <summary>Slow walkers: a fifth of them flying when asked.</summary>
+    public static List<WaveData.Spawn> Walkers(int count, bool someFlying, float speed = 0.05f)
+    {
+        var kind = new EnemyData { name = "Enemy_Bench", displayName = "Bench", prefab = "Enemy_DustBunny", maxHp = 1000, moveSpeed = speed, goldReward = 1 };
+        var flyer = new EnemyData { name = "Enemy_BenchFlyer", displayName = "Bench Flyer", prefab = "Enemy_PaperPlane", maxHp = 1000, moveSpeed = speed, isFlying = true };
+        var list = new List<WaveData.Spawn>(count);
+        for (int i = 0; i < count; i++)
+            list.Add(new WaveData.Spawn { enemy = someFlying && i % 5 == 0 ? flyer : kind, count = 1, interval = 1 });
+        return list;
     }
 
     public void Dispose()

@@ -1,81 +1,62 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Nuvaris;
 using Nuvaris.Battle;
 using Nuvaris.Engine;
 
 namespace Nuvaris.Bench;
 
-/// <summary>One frame of a full board: every plot built and at its top tier, 200 enemies on the path, shots in the air.</summary>
+/// <summary>
+/// One frame of a full board: every plot built at its top tier, the enemies on the path and shots in the air.
+/// Two boards: the attic's last level with 200 walkers, and the endless level with its wave 60 in flight.
+/// </summary>
 [MemoryDiagnoser]
 public class BattleStepBench
 {
-    const float Step = 1f / 60f;
-    World world = null!;
-    string dataDir = "";
+    BattleBoard board = null!;
 
-    [Params(200)]
-    public int Enemies;
+    [Params("attic-3, 200 walkers", "endless, wave 60")]
+    public string Board = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "nuvaris-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        DataFolder.Path = dataDir;
-        world = new World(new HeadlessBackend());
-        world.Boot(new NuvarisGame());
-        world.Step(Step);
-
-        // The level's own waves stay far off; the board is filled by hand.
-        void Quiet(string _)
-        {
-            var quiet = new WaveData { name = "bench", waves = [new WaveData.Wave { delayAfter = 1, spawns = [] }] };
-            WaveSystem.Instance!.Setup(quiet, world.FindObjectOfType<EnemyPath>());
-            WaveSystem.Instance.startDelay = 1e9f;
-        }
-        world.LevelLoaded += Quiet;
-        if (!LevelSelection.Launch(LevelCatalog.Get("attic-3")!)) throw new InvalidOperationException("launch refused");
-        world.Step(Step);
-        world.LevelLoaded -= Quiet;
-
-        var economy = GameManager.Instance!.Economy!;
-        economy.Add(1_000_000);
-        var build = BuildManager.Instance!;
-        var fighters = build.Palette.Where(t => t.attackType != AttackType.Income).ToList();
-        for (int i = 0; i < TowerPlot.Active.Count; i++)
-        {
-            build.Select(build.palette.IndexOf(fighters[i % fighters.Count]));
-            build.TryBuild(TowerPlot.Active[i]);
-            var tower = TowerPlot.Active[i].Current!;
-            while (tower.Upgrade()) { }
-        }
-        build.ClearInspection();
-
-        var path = WaveSystem.Instance!.path!;
-        var kind = new EnemyData { name = "Enemy_Bench", displayName = "Bench", prefab = "Enemy_DustBunny", maxHp = 1e12f, moveSpeed = 0.05f, goldReward = 1 };
-        var flyer = new EnemyData { name = "Enemy_BenchFlyer", displayName = "Bench Flyer", prefab = "Enemy_PaperPlane", maxHp = 1e12f, moveSpeed = 0.05f, isFlying = true };
-        for (int i = 0; i < Enemies; i++)
-        {
-            var e = WaveSystem.Instance.SpawnOne(new WaveData.Spawn { enemy = i % 5 == 0 ? flyer : kind, count = 1, interval = 1 }, 1)!;
-            // Spread along the path so every tower has work.
-            float along = (i + 0.5f) / Enemies * 0.9f * (path.Count - 1);
-            int seg = Math.Min((int)along, path.Count - 2);
-            e.index = seg;
-            e.Transform.Position = Vector3.Lerp(path.GetPoint(seg), path.GetPoint(seg + 1), along - seg);
-        }
-        for (int i = 0; i < 600; i++) world.Step(Step);
-        int shots = world.FindObjectsOfType<Projectile>().Count;
-        Console.WriteLine($"// board: {Tower.Active.Count} towers, {Enemy.Active.Count} enemies, {shots} shots in the air, time scale {Time.TimeScale}, state {GameManager.Instance!.State}");
-        if (shots == 0 || Enemy.Active.Count != Enemies || Time.TimeScale != 1f) throw new InvalidOperationException("the board is not busy");
+        bool endless = Board.StartsWith("endless", StringComparison.Ordinal);
+        board = new BattleBoard(endless ? LevelSelection.Endless : LevelCatalog.Get("attic-3")!);
+        board.BuildAllPlots();
+        board.SpawnAlongPath(endless ? WaveSixty() : BattleBoard.Walkers(200, someFlying: true));
+        board.Steps(600);
+        int shots = board.World.FindObjectsOfType<Projectile>().Count;
+        Console.WriteLine($"// {Board}: {Tower.Active.Count} towers, {Enemy.Active.Count} enemies, {shots} shots in the air, time scale {Time.TimeScale}");
+        if (shots == 0 || Enemy.Active.Count == 0 || Time.TimeScale != 1f) throw new InvalidOperationException("the board is not busy");
     }
+
+    /// <summary>Every enemy of the generated wave 60, one spawn each, slowed down so none reaches the Nightlight.</summary>
+    static List<WaveData.Spawn> WaveSixty()
+    {
+        var endless = GameContent.Endless;
+        var wave = EndlessWaves.Generate(endless.waveCount, endless.pool)[59];
+        var slowed = new Dictionary<EnemyData, EnemyData>();
+        var list = new List<WaveData.Spawn>();
+        foreach (var entry in wave.spawns)
+        {
+            if (entry.enemy == null) continue;
+            if (!slowed.TryGetValue(entry.enemy, out var kind))
+            {
+                kind = Copy(entry.enemy);
+                kind.moveSpeed *= 0.02f;
+                slowed[entry.enemy] = kind;
+            }
+            for (int n = 0; n < entry.count; n++)
+                list.Add(new WaveData.Spawn { enemy = kind, count = 1, hpMult = entry.hpMult, sizeMult = entry.sizeMult, tint = entry.tint, title = entry.title });
+        }
+        return list;
+    }
+
+    static EnemyData Copy(EnemyData kind) =>
+        (EnemyData)typeof(object).GetMethod("MemberwiseClone", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(kind, null)!;
 
     [Benchmark]
-    public void FrameStep() => world.Step(Step);
+    public void FrameStep() => board.World.Step(BattleBoard.Step);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
-    }
+    public void Cleanup() => board.Dispose();
 }

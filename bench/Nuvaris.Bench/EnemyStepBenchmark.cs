@@ -2,24 +2,23 @@ using BenchmarkDotNet.Attributes;
 
 namespace Nuvaris.Bench;
 
-/// <summary>One frame of a battle with 200 live enemies walking the board.</summary>
+/// <summary>One frame of a battle with 200 live enemies walking the board and nothing built.</summary>
 [MemoryDiagnoser]
 public class EnemyStepBenchmark
 {
-    BattleBoard? board;
+    BattleBoard board = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         board = new BattleBoard();
-        board.SpawnWalkers(200);
-        // Settle: the first frames start the new enemies.
-        for (int i = 0; i < 10; i++) board.World.Step(BattleBoard.Step);
+        board.SpawnAlongPath(BattleBoard.Walkers(200, someFlying: false, speed: 0.002f));
+        board.Steps(10);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => board?.Dispose();
+    public void Cleanup() => board.Dispose();
 
     [Benchmark]
-    public void FrameWith200Enemies() => board!.World.Step(BattleBoard.Step);
+    public void FrameWith200Enemies() => board.World.Step(BattleBoard.Step);
 }

@@ -48,6 +48,7 @@ internal static class Program
             // Opening the sound device can take a while; it waits until the player sees something.
             backend.Audio.Open();
         };
+        Audio.Device = backend.Audio;
 
         // A stop from outside ends the loop like the close button does, so the game still pauses and keeps its state.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -65,6 +66,8 @@ internal static class Program
             var world = new World(backend);
             var notifications = new DesktopNotificationCenter();
             Notifications.Center = notifications;
+            Sharing.Sheet = new DesktopShareSheet();
+            FrameCapture.Source = new DesktopScreenCapture(backend.SaveScreenshot);
             world.Boot(new NuvarisGame(options.Level));
             Run(world, backend, options.Frames, stats, notifications);
             backend.NotifyClosing();
@@ -102,6 +105,7 @@ internal static class Program
             }
             frameClock.Restart();
             world.Step(delta);
+            backend.Audio.Update();
             notifications.Tick();
             // The first frame carries one-off set-up (shaders, meshes); it would skew the average.
             if (frame > 0) stats.Add(frameClock.Elapsed.TotalMilliseconds, backend.LastDrawMs);

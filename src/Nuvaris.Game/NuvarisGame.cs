@@ -34,6 +34,7 @@ public sealed class NuvarisGame : IGame
         MissionResult.ResetStatics();
         MissionStats.Reset();
         ModelLibrary.ResetStatics();
+        SynthAudio.ResetStatics();
         AudioManager.ResetStatics();
         FeedbackManager.ResetStatics();
         Vfx.ResetStatics();
@@ -46,6 +47,8 @@ public sealed class NuvarisGame : IGame
         MetaProgression.ResetForBoot();
         DreamSpells.ResetStatics();
         GiftDrops.ResetStatics();
+        ShareService.ResetStatics();
+        HouseAds.ResetStatics();
     }
 
     public bool CanBuild(string levelName) => MapBuilder.CanBuild(levelName);

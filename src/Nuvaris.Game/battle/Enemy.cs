@@ -111,6 +111,7 @@ public sealed class Enemy : Component
             poisonFx.SetParent(GameObject);
             poisonFx.Transform.LocalPosition = Vector3.UnitY * 0.8f;
         }
+        else if (!poisonFx!.ActiveSelf) poisonFx.SetActive(true);
     }
 
     public void TakeDamage(float amount) => TakeDamage(amount, DamageType.True);
@@ -165,8 +166,8 @@ public sealed class Enemy : Component
             if (dotTimer <= 0f)
             {
                 dotDps = 0f;
-                if (GameObject.Alive(poisonFx)) poisonFx!.Destroy();
-                poisonFx = null;
+                // Put away rather than destroyed: poisoned again, the same child comes back without garbage.
+                if (GameObject.Alive(poisonFx)) poisonFx!.SetActive(false);
             }
         }
 

@@ -1,0 +1,68 @@
+using System.Globalization;
+
+namespace Nuvaris.Desktop;
+
+/// <summary>
+/// Stores shared pictures in a folder of the user's pictures and never over an existing file: a taken
+/// name gets "-2", "-3" and so on before its extension.
+/// </summary>
+internal static class PictureShelf
+{
+    const int MaxTries = 10_000;
+
+    /// <summary>The user's Pictures folder (the home folder's "Pictures" when the system names none).</summary>
+    public static string DefaultRoot()
+    {
+        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(pictures)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures")
+            : pictures;
+    }
+
+    /// <summary>
+    /// Writes the picture under <paramref name="root"/> in the phone-style relative folder
+    /// ("Pictures/Nuvaris" is the root's "Nuvaris"); returns the written file's full path.
+    /// </summary>
+    public static string Store(string root, string relativePath, string displayName, byte[] data)
+    {
+        if (string.IsNullOrEmpty(displayName) || displayName != Path.GetFileName(displayName) || displayName is "." or ".."
+            || displayName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            throw new ArgumentException("not a plain file name: " + displayName, nameof(displayName));
+        var folder = FolderFor(root, relativePath);
+        Directory.CreateDirectory(folder);
+        var stem = Path.GetFileNameWithoutExtension(displayName);
+        var extension = Path.GetExtension(displayName);
+        for (int n = 1; n <= MaxTries; n++)
+        {
+            var name = n == 1 ? displayName : stem + "-" + n.ToString(CultureInfo.InvariantCulture) + extension;
+            var full = Path.Combine(folder, name);
+            if (File.Exists(full)) continue;
+            try
+            {
+                // CreateNew refuses an existing file, so nothing is overwritten even if one appears meanwhile.
+                using var stream = new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                stream.Write(data);
+                return full;
+            }
+            catch (IOException) when (File.Exists(full))
+            {
+            }
+        }
+        throw new IOException("no free file name for " + displayName + " in " + folder);
+    }
+
+    static string FolderFor(string root, string relativePath)
+    {
+        var parts = (relativePath ?? "").Split('/', '\\', StringSplitOptions.RemoveEmptyEntries);
+        var folder = root;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            if (i == 0 && part == "Pictures") continue;
+            if (part is "." or ".." || part.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+                throw new ArgumentException("not a plain folder path: " + relativePath, nameof(relativePath));
+            folder = Path.Combine(folder, part);
+        }
+        return folder;
+    }
+}

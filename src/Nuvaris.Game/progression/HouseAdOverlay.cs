@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Numerics;
+using Nuvaris.Engine;
+using Nuvaris.Ui;
+
+namespace Nuvaris.Progression;
+
+/// <summary>
+/// The full-screen promotional video: black backdrop, the clip fitted inside, a brand line, the reward
+/// countdown and a button to the promoted app. It swallows every pointer event, ends once, and grants the
+/// reward on the clip's end or error alike; there is no way to leave early.
+/// </summary>
+public sealed class HouseAdOverlay : Component
+{
+    public const int Depth = -100;
+    public const string BrandText = "Ad  ·  Pebblo — a Quelmar app";
+    public const string TimerFormat = "Reward in {0}s";
+    public const string ButtonText = "Get Pebblo — free!";
+    public const string StoreUrl = "https://pebblo.quelmar.app/";
+
+    VideoPlayer? player;
+    VideoTarget? rt;
+    Action<bool>? onReward;
+    bool finished;
+    bool rotated;
+    ScreenOrientation prevOrientation;
+    bool buttonHeld;
+
+    public VideoPlayer? Player => Alive(player) ? player : null;
+    public VideoTarget? Target => rt;
+    public bool Finished => finished;
+    public bool Rotated => rotated;
+    public ScreenOrientation PreviousOrientation => prevOrientation;
+
+    protected override void Awake() => GuiDepth = Depth;
+
+    public void Begin(VideoClip clip, Action<bool>? callback)
+    {
+        onReward = callback;
+        if (clip.Height > clip.Width)
+        {
+            prevOrientation = DisplayOrientation.Current;
+            DisplayOrientation.Current = ScreenOrientation.Portrait;
+            rotated = true;
+        }
+        rt = new VideoTarget(clip.Width, clip.Height, depthBuffer: false);
+        player = GameObject.AddComponent<VideoPlayer>();
+        player.Clip = clip;
+        player.Target = rt;
+        player.DirectAudio = true;
+        player.Loop = false;
+        player.Ended += _ => Finish(true);
+        player.Failed += (_, message) =>
+        {
+            Log.Warning("[HouseAds] video error: " + message);
+            Finish(true);
+        };
+        player.Play();
+    }
+
+    /// <summary>Ends the overlay once: restores the orientation, frees the target, reports, goes.</summary>
+    public void Finish(bool rewarded)
+    {
+        if (finished) return;
+        finished = true;
+        Release();
+        try
+        {
+            onReward?.Invoke(rewarded);
+        }
+        finally
+        {
+            if (IsAlive) GameObject.Destroy();
+        }
+    }
+
+    void Release()
+    {
+        if (rotated) DisplayOrientation.Current = prevOrientation;
+        rt?.Release();
+        rt = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (finished) return;
+        // Taken down before its end (everything torn down at once): the player still gets the reward.
+        finished = true;
+        Release();
+        try { onReward?.Invoke(true); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    // --- what the GUI pass draws, in canvas units of MobileUi ---
+
+    static float W => Display.Width / MobileUi.Scale;
+    static float H => Display.Height / MobileUi.Scale;
+
+    public static Rect ScreenRect => new(0, 0, W, H);
+    public static Rect BrandRect => new(12, 8, 400, 24);
+    public static Rect TimerRect => new(W - 172, 8, 160, 28);
+    public static Rect ButtonRect => new(W / 2 - 130, H - 42, 260, 34);
+
+    /// <summary>The video's rectangle: fitted inside the screen with its proportions kept; none without a target.</summary>
+    public Rect? VideoRect
+    {
+        get
+        {
+            if (rt == null) return null;
+            var screen = ScreenRect;
+            float k = MathF.Min(screen.Width / rt.Width, screen.Height / rt.Height);
+            float w = rt.Width * k, h = rt.Height * k;
+            return new Rect((screen.Width - w) / 2, (screen.Height - h) / 2, w, h);
+        }
+    }
+
+    /// <summary>Whole seconds until the reward, rounded up; 0 while there is no player or clip.</summary>
+    public int RewardSeconds
+    {
+        get
+        {
+            var p = Player;
+            if (p?.Clip == null) return 0;
+            return (int)Math.Ceiling(Math.Max(0.0, p.Clip.Length - p.Time));
+        }
+    }
+
+    public string TimerText => string.Format(CultureInfo.InvariantCulture, TimerFormat, RewardSeconds);
+
+    /// <summary>
+    /// One pointer event of a GUI pass at a canvas point: a release on the button that was pressed opens
+    /// the promoted app's page (the video goes on). Presses, releases, drags and wheels are all used up
+    /// here, so nothing drawn behind the overlay reacts; keys pass.
+    /// </summary>
+    public bool HandleEvent(InputEventKind kind, Vector2 canvasPoint)
+    {
+        switch (kind)
+        {
+            case InputEventKind.PointerDown:
+                buttonHeld = ButtonRect.Contains(canvasPoint);
+                return true;
+            case InputEventKind.PointerUp:
+                if (buttonHeld && ButtonRect.Contains(canvasPoint)) Browser.Open(StoreUrl);
+                buttonHeld = false;
+                return true;
+            case InputEventKind.PointerDrag:
+            case InputEventKind.Wheel:
+                return true;
+            default:
+                return false;
+        }
+    }
+}
