@@ -234,5 +234,8 @@ public static class MapBuilder
         var go = new GameObject("Presentation");
         go.AddComponent<PathRenderer>().path = b.Path;
         new GameObject("AudioManager").AddComponent<AudioManager>();
+        go.AddComponent<FeedbackManager>();
+        go.AddComponent<VisualsBootstrap>();
+        go.AddComponent<MapDecor>();
     }
 }
