@@ -236,6 +236,10 @@ public static class MapBuilder
         new GameObject("AudioManager").AddComponent<AudioManager>();
         go.AddComponent<FeedbackManager>();
         go.AddComponent<VisualsBootstrap>();
-        go.AddComponent<MapDecor>();
+        // The spiral of props fills its whole disc, so on our boards it would stand on the track and the
+        // plots; the decor keeps to its border, laid just outside the ground.
+        var decor = go.AddComponent<MapDecor>();
+        decor.propCount = 0;
+        decor.spreadRadius = MathF.Max(b.Map.groundSize.X, b.Map.groundSize.Y) / 2f;
     }
 }

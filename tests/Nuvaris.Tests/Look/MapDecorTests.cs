@@ -81,6 +81,8 @@ public class MapDecorTests
         Assert.Single(h.World.FindObjectsOfType<MapDecor>());
         Assert.Single(h.World.FindObjectsOfType<VisualsBootstrap>());
         Assert.Single(h.World.FindObjectsOfType<FeedbackManager>());
-        Assert.NotNull(h.Find("Prop_0"));
+        // Our boards keep the decor to a border just outside the ground (30 x 26 here).
+        Assert.Null(h.Find("Prop_0"));
+        Assert.Equal(16f, h.Get("Border_0").Transform.Position.Z, 3);
     }
 }
