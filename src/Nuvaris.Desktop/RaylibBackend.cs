@@ -28,7 +28,13 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         this.target = target;
         this.renderer = renderer;
         Fonts = new FontSet();
+        var fontCache = new FontCache(Fonts);
+        guiPainter = new GuiPainter(fontCache);
+        Gui.TextMeasurer = new DesktopTextMeasurer(fontCache);
+        Resources.Decoder = GuiTextures.Decode;
     }
+
+    readonly GuiPainter guiPainter;
 
     public int ScreenWidth => LogicalWidth;
     public int ScreenHeight => LogicalHeight;
@@ -132,6 +138,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
             new Rectangle(0, 0, LogicalWidth, -LogicalHeight),
             new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height),
             Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // The GUI goes on the window itself, so its text is rasterised at the size it is seen.
+        if (GuiSystem.Current is { } gui)
+            guiPainter.Paint(gui.DrawList, box.Scale, box.OffsetX, box.OffsetY, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.EndDrawing();
         LastDrawMs = drawClock.Elapsed.TotalMilliseconds;
 
@@ -145,13 +154,24 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>The window is closing or the run is over: the game pauses so it can keep what it must.</summary>
     public void NotifyClosing() => lifecycle.Closing();
 
-    public bool SaveScreenshot(string file) => ScreenCapture.SavePng(target, file);
+    public bool SaveScreenshot(string file)
+    {
+        // The logical frame holds only the scene; the last frame's GUI is painted into it at scale 1 for the picture.
+        if (GuiSystem.Current is { } gui)
+        {
+            Raylib.BeginTextureMode(target);
+            guiPainter.Paint(gui.DrawList, 1f, 0f, 0f, LogicalWidth, LogicalHeight);
+            Raylib.EndTextureMode();
+        }
+        return ScreenCapture.SavePng(target, file);
+    }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         Audio.Dispose();
+        guiPainter.Dispose();
         Fonts.Dispose();
         renderer.Dispose();
         Raylib.UnloadRenderTexture(target);

@@ -38,7 +38,14 @@ public sealed class NuvarisGame : IGame
         AudioManager.ResetStatics();
         FeedbackManager.ResetStatics();
         Vfx.ResetStatics();
+        GuiSystem.Install(World.Current!);
+        Gui.ResetSkin();
+        UiStyles.Forget();
+        MobileUi.ResetStatics();
+        Nuvaris.Ui.Ui.ResetStatics();
+        NightSkyBackdrop.ResetStatics();
         Toast.ResetStatics();
+        ErrorOverlay.ResetStatics();
         Achievements.ResetStatics();
         DayCheck.ResetStatics();
         GameHud.ResetStatics();
@@ -58,6 +65,7 @@ public sealed class NuvarisGame : IGame
     public void AfterFirstLevel()
     {
         EnergyNotifier.Boot();
+        NightSkyBackdrop.Boot();
         CameraFit.Boot();
         GiftDrops.Boot();
         if (startLevel != null) LaunchAtStart(startLevel);

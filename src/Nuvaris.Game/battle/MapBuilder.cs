@@ -25,6 +25,7 @@ public static class MapBuilder
         ("hero", MakeHero),
         ("flow", MakeFlow),
         ("presentation", MakePresentation),
+        ("screens", MakeScreens),
     ];
 
     /// <summary>The names of the checklist's items, in order.</summary>
@@ -241,5 +242,14 @@ public static class MapBuilder
         var decor = go.AddComponent<MapDecor>();
         decor.propCount = 0;
         decor.spreadRadius = MathF.Max(b.Map.groundSize.X, b.Map.groundSize.Y) / 2f;
+    }
+
+    static void MakeScreens(LevelBuild b)
+    {
+        var go = new GameObject("Screens");
+        go.AddComponent<Nuvaris.Ui.GameHud>();
+        go.AddComponent<Nuvaris.Ui.ErrorOverlay>();
+        // The developer box covers the hearts, so it waits switched off until someone needs it.
+        go.AddComponent<Nuvaris.Ui.DebugHud>().Enabled = false;
     }
 }

@@ -94,6 +94,8 @@ public class BuildingTests
         Assert.NotNull(build.Inspected);
 
         GameHud.sBuildBarRect = Rect.Zero;
+        // The HUD publishes its own rectangles on every pass, so the stand-in control is put back.
+        GameHud.uiRects.Add(rect);
         h.PressWorld(plot);
         Assert.False(Plot(1).IsOccupied);
         Assert.Null(build.Inspected);

@@ -82,6 +82,38 @@ public sealed class GameHarness : IDisposable
         PressScreen(new Vector2(p.X, p.Y));
     }
 
+    /// <summary>The GUI's draw list of the last frame.</summary>
+    public DrawList DrawList => (GuiSystem.Current ?? throw new InvalidOperationException("no GUI is installed")).DrawList;
+
+    /// <summary>Every text the last frame drew, in paint order.</summary>
+    public List<string> Texts()
+    {
+        var list = new List<string>();
+        foreach (var c in DrawList.Commands)
+            if (c.Kind == DrawCommandKind.Text && c.Text != null) list.Add(c.Text);
+        return list;
+    }
+
+    public bool Shows(string text) => DrawList.FindText(text) >= 0;
+
+    /// <summary>Where the last frame drew a text, in screen pixels (y down); fails when it is not drawn.</summary>
+    public Rect RectOf(string text)
+    {
+        int i = DrawList.FindText(text);
+        if (i < 0) Assert.Fail("no control shows \"" + text + "\"; drawn: " + string.Join(" | ", Texts()));
+        return DrawList[i].Rect;
+    }
+
+    /// <summary>Presses at the centre of the control that shows this text in the last draw list, and plays that frame.</summary>
+    public void ClickText(string text)
+    {
+        var r = RectOf(text);
+        PressGui(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+    }
+
+    /// <summary>Presses at a point in screen pixels with y down (as the GUI draws), and plays that frame.</summary>
+    public void PressGui(Vector2 guiPoint) => PressScreen(new Vector2(guiPoint.X, Backend.ScreenHeight - guiPoint.Y));
+
     public GameObject? Find(string name) => World.Find(name);
 
     public GameObject Get(string name) => World.Find(name) ?? throw new InvalidOperationException("no object " + name);

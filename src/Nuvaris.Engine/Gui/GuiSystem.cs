@@ -1,0 +1,159 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Nuvaris.Engine;
+
+/// <summary>
+/// Runs the GUI of a world each frame: for every input event a layout pass and then the event's pass,
+/// visiting components front to back (lower <see cref="Component.GuiDepth"/> first); then a layout
+/// pass and a repaint pass back to front, which fills <see cref="DrawList"/>.
+/// </summary>
+public sealed class GuiSystem
+{
+    static readonly Dictionary<Type, bool> drawsGui = new();
+    static GuiSystem? running;
+
+    readonly List<Component> order = new();
+    readonly Dictionary<Component, GuiLayoutCache> layouts = new(ReferenceEqualityComparer.Instance);
+    readonly List<Component> stale = new();
+    Vector2 lastPointer;
+
+    GuiSystem(World world) => World = world;
+
+    public World World { get; }
+
+    /// <summary>The commands of the last repaint pass, in paint order.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>The GUI of the running world, if one is installed.</summary>
+    public static GuiSystem? Current { get; private set; }
+
+    /// <summary>Events handled in the last frame (for tests and overlays).</summary>
+    public int EventsLastFrame { get; private set; }
+
+    internal static Component? Owner { get; private set; }
+    internal static GuiLayoutCache? Layout { get; private set; }
+    internal static (Component? owner, int id) Hot { get; set; }
+
+    /// <summary>Makes a GUI for the world and hooks it into the frame.</summary>
+    public static GuiSystem Install(World world)
+    {
+        var gui = new GuiSystem(world);
+        world.GuiRunner = gui.Run;
+        Current = gui;
+        Hot = (null, 0);
+        return gui;
+    }
+
+    internal static void Record(in DrawCommand c) => running?.DrawList.Add(c);
+
+    void Run(World world, IReadOnlyList<Component> components)
+    {
+        Current = this;
+        running = this;
+        Collect(components);
+        var input = world.Input;
+        var ev = GuiEvent.Current;
+        EventsLastFrame = 0;
+        foreach (var e in input.Events)
+        {
+            var type = e.Kind switch
+            {
+                InputEventKind.PointerDown => GuiEventType.MouseDown,
+                InputEventKind.PointerUp => GuiEventType.MouseUp,
+                InputEventKind.PointerDrag => GuiEventType.MouseDrag,
+                InputEventKind.Wheel => GuiEventType.ScrollWheel,
+                _ => GuiEventType.KeyDown,
+            };
+            lastPointer = e.Position;
+            EventsLastFrame++;
+            Pass(GuiEventType.Layout, e.Position, default, frontFirst: true, e);
+            Pass(type, e.Position, e.Delta, frontFirst: true, e);
+            if (type == GuiEventType.MouseUp) Hot = (null, 0);
+        }
+        if (Hot.owner != null && (!Hot.owner.IsAlive || !input.PointerHeld && !input.PointerReleased && input.Events.Count == 0))
+            Hot = (null, 0);
+        var pointer = input.PointerPosition;
+        var guiPointer = new Vector2(pointer.X, world.Backend.ScreenHeight - pointer.Y);
+        if (pointer != Vector2.Zero) lastPointer = guiPointer;
+        Pass(GuiEventType.Layout, lastPointer, default, frontFirst: false, default);
+        DrawList.Clear();
+        Pass(GuiEventType.Repaint, lastPointer, default, frontFirst: false, default);
+        ev.Type = GuiEventType.Layout;
+        running = null;
+        Prune();
+    }
+
+    void Collect(IReadOnlyList<Component> components)
+    {
+        order.Clear();
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Started || !c.IsActiveAndEnabled || !DrawsGui(c.GetType())) continue;
+            order.Add(c);
+        }
+        // Stable: equal depths keep their order.
+        for (int i = 1; i < order.Count; i++)
+        {
+            var c = order[i];
+            int j = i - 1;
+            while (j >= 0 && order[j].GuiDepth > c.GuiDepth) { order[j + 1] = order[j]; j--; }
+            order[j + 1] = c;
+        }
+    }
+
+    static bool DrawsGui(Type t)
+    {
+        if (drawsGui.TryGetValue(t, out bool yes)) return yes;
+        var m = t.GetMethod("OnGUI", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        yes = m != null && m.DeclaringType != typeof(Component);
+        drawsGui[t] = yes;
+        return yes;
+    }
+
+    void Pass(GuiEventType type, Vector2 position, Vector2 delta, bool frontFirst, InputEvent source)
+    {
+        var ev = GuiEvent.Current;
+        int n = order.Count;
+        var screen = World.Backend;
+        for (int k = 0; k < n; k++)
+        {
+            var c = order[frontFirst ? k : n - 1 - k];
+            if (!c.IsActiveAndEnabled) continue;
+            // Every component sees the pass's own kind, unless one in front of it used the event.
+            if (ev.Type != GuiEventType.Used || k == 0) ev.Type = type;
+            ev.screenPosition = position;
+            ev.screenDelta = delta;
+            ev.KeyCode = source.Key;
+            ev.Character = source.Character;
+            if (!layouts.TryGetValue(c, out var cache)) layouts[c] = cache = new GuiLayoutCache();
+            Owner = c;
+            Layout = cache;
+            Gui.ResetForComponent();
+            cache.Begin(type == GuiEventType.Layout, screen.ScreenWidth, screen.ScreenHeight);
+            try
+            {
+                c.OnGUI();
+                cache.End();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+            finally
+            {
+                Owner = null;
+                Layout = null;
+            }
+        }
+    }
+
+    void Prune()
+    {
+        if (layouts.Count <= order.Count + 8) return;
+        stale.Clear();
+        foreach (var c in layouts.Keys) if (!c.IsAlive) stale.Add(c);
+        foreach (var c in stale) layouts.Remove(c);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Nuvaris.Engine;
+
+public enum TextureWrapMode
+{
+    Clamp,
+    Repeat,
+}

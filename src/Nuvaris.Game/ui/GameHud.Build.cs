@@ -1,0 +1,282 @@
+using Nuvaris.Battle;
+using Nuvaris.Engine;
+using static Nuvaris.Ui.PanelText;
+
+namespace Nuvaris.Ui;
+
+/// <summary>The HUD's build bar and palette card, the tower panel and the tower and plot markers.</summary>
+public sealed partial class GameHud
+{
+    public Tower? lastInspected;
+
+    static readonly Color Selected = new(0, 1, 0, 1);
+    static readonly Color Air = new(0.5f, 0.85f, 1, 1);
+    static readonly Color Plus = new(1, 0.9f, 0.25f, 1);
+    static readonly Color Badge = new(1, 0.84f, 0.25f, 1);
+
+    readonly PanelText texts = new();
+
+    static partial void ClearBuildInspection() => BuildManager.Instance?.ClearInspection();
+
+    /// <summary>A full-width price button: label on the left, coin and amount on the right.</summary>
+    public static bool CostButton(string label, string amount)
+    {
+        var r = GuiLayout.GetRect(0, 26, null, GuiLayout.ExpandWidth(true), GuiLayout.Height(26));
+        bool clicked = Gui.Button(r, GuiContent.None);
+        Gui.Label(new Rect(r.X + 8, r.Y + 3, r.Width - 76, 20), label, UiStyles.Label(13));
+        var coin = Coin();
+        if (coin != null) Gui.DrawTexture(new Rect(r.XMax - 62, r.Y + 5, 15, 15), coin, ScaleMode.ScaleToFit);
+        Gui.Label(new Rect(r.XMax - 45, r.Y + 3, 42, 20), amount, UiStyles.Label(13, true));
+        return clicked;
+    }
+
+    // --- build bar ---
+
+    /// <summary>Cell width, button width and text offset of the build bar for a canvas width and palette size.</summary>
+    public static (float cell, float button, float textOffset) BuildCells(float w, int n)
+    {
+        float cell = MathF.Min(150, (w - 70) / Math.Max(1, n));
+        return (cell, cell - 6, cell > 92 ? 48 : 8);
+    }
+
+    partial void DrawBuildBar(GameManager gm)
+    {
+        var bm = BuildManager.Instance;
+        if (bm == null || bm.Palette.Count == 0) return;
+        float w = MobileUi.W, h = MobileUi.H;
+        if (Tower.Active.Count == 0 && gm.State == GameState.Playing)
+            Gui.Box(new Rect(w / 2 - 190, h - 122, 380, 34), "Tap a glowing + pad to build a toy tower!", UiStyles.Box(15, true, TextAnchor.MiddleCenter));
+
+        var bar = new Rect(0, h - 68, w, 68);
+        Publish(bar);
+        sBuildBarRect = bar;
+        Gui.Box(bar, GuiContent.None);
+        Gui.Label(new Rect(10, h - 44, 46, 20), "Build:");
+
+        var palette = bm.Palette;
+        var (cell, b, textOffset) = BuildCells(w, palette.Count);
+        int gold = GoldOf(gm);
+        var coin = Coin();
+        for (int i = 0; i < palette.Count; i++)
+        {
+            var entry = palette[i];
+            float x = 56 + i * cell, y = h - 60;
+            var keepColor = Gui.BackgroundColor;
+            if (i == bm.SelectedIndex) Gui.BackgroundColor = Selected;
+            Gui.Enabled = gold >= entry.cost;
+            if (Gui.Button(new Rect(x, y, b, 52), GuiContent.None))
+            {
+                bm.Select(i);
+                showPaletteInfo = true;
+                paletteInfoAt = Time.RealTime;
+            }
+            var icon = cell > 92 ? Ui.IconTex(entry.icon) : null;
+            if (icon != null) Gui.DrawTexture(new Rect(x + 6, y + 8, 36, 36), icon, ScaleMode.ScaleToFit);
+            // Without a picture the text takes the picture's place rather than spilling into the next cell.
+            float c = icon != null ? textOffset : 8;
+            Gui.Label(new Rect(x + c, y + 6, b - c - 4, 20), entry.displayName, UiStyles.Label(12));
+            if (entry.canTargetAir) Gui.Label(new Rect(x + b - 34, y + 3, 30, 14), "AIR", UiStyles.Label(9, true, TextAnchor.UpperRight, Air));
+            if (coin != null) Gui.DrawTexture(new Rect(x + c, y + 29, 16, 16), coin, ScaleMode.ScaleToFit);
+            Gui.Label(new Rect(x + c + 19, y + 28, 60, 18), texts.Get("{0}", entry.cost), UiStyles.Label(13, true));
+            Gui.Enabled = true;
+            Gui.BackgroundColor = keepColor;
+        }
+    }
+
+    partial void DrawPaletteCard()
+    {
+        if (!showPaletteInfo) return;
+        // The card's time runs while an inspection hides it.
+        if (Time.RealTime - paletteInfoAt > 4f)
+        {
+            showPaletteInfo = false;
+            return;
+        }
+        var bm = BuildManager.Instance;
+        if (bm == null || bm.Palette.Count == 0 || bm.Inspected != null || (Alive(inspectedEnemy) && inspectedEnemy!.IsAlive)) return;
+        var entry = bm.Palette[Math.Clamp(bm.SelectedIndex, 0, bm.Palette.Count - 1)];
+        float w = MobileUi.W;
+        var r = new Rect(w - 268, 56, 256, 184);
+        Publish(r);
+        GuiLayout.BeginArea(r, Gui.Skin.Box);
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label(entry.displayName, UiStyles.Label(17, true));
+        GuiLayout.FlexibleSpace();
+        var coin = Coin();
+        if (coin != null) GuiLayout.Label(new GuiContent(texts.Get(" {0}", entry.cost), coin), UiStyles.Label(15), GuiLayout.Height(24));
+        bool close = GuiLayout.Button("X", GuiLayout.Width(28), GuiLayout.Height(24));
+        GuiLayout.EndHorizontal();
+        var line = UiStyles.Label(15, wrap: true);
+        switch (entry.attackType)
+        {
+            case AttackType.Buff:
+                GuiLayout.Label(texts.Get("Boosts toys within {0:0.#}:", R1(entry.buffRange)), line);
+                GuiLayout.Label(texts.Get("+{0:0}% damage, +{1:0}% speed.", R0((entry.buffDamageMult - 1) * 100), R0((1 / entry.buffFireRateMult - 1) * 100)), line);
+                break;
+            case AttackType.Income:
+                GuiLayout.Label(texts.Get("Mints {0:0} gold every {1:0.#}s.", R0(entry.damage), R1(entry.fireInterval)), line);
+                GuiLayout.Label("Attacks nothing — pure economy.", line);
+                break;
+            default:
+                GuiLayout.Label(texts.Get("Damage: {0:0.#}    Range: {1:0.#}", R1(entry.damage), R1(entry.range)), line);
+                GuiLayout.Label(texts.Get("Fire rate: {0:0.00}s", R2(entry.fireInterval)), line);
+                GuiLayout.Label(KindLine(entry), line);
+                break;
+        }
+        if (entry.canTargetAir) GuiLayout.Label("Can hit FLYING enemies.", UiStyles.Label(15, false, TextAnchor.UpperLeft, Air, true));
+        GuiLayout.EndArea();
+        if (close) showPaletteInfo = false;
+    }
+
+    static string KindLine(TowerData entry) => entry.attackType switch
+    {
+        AttackType.Splash => "Splash damage in an area.",
+        AttackType.Slow => "Slows enemies by half.",
+        AttackType.DoT => "Poisons enemies over time.",
+        AttackType.Chain => "Lightning jumps between enemies.",
+        _ => entry.defaultTargeting == TargetingMode.Strongest ? "Snipes the strongest enemy." : "Reliable single-target shots.",
+    };
+
+    // --- tower panel ---
+
+    /// <summary>The tower panel's height: with or without its stats, never past the build bar.</summary>
+    public static float TowerPanelHeight(bool details, float canvasHeight) => MathF.Min(details ? 278 : 176, canvasHeight - 68);
+
+    partial void DrawTowerPanel()
+    {
+        var bm = BuildManager.Instance;
+        var tower = bm?.Inspected;
+        if (bm == null || tower == null) return;
+        if (tower != lastInspected)
+        {
+            lastInspected = tower;
+            inspectDetails = true;
+        }
+        if (Time.RealTime - bm.InspectedAt > 4f)
+        {
+            bm.ClearInspection();
+            return;
+        }
+        float w = MobileUi.W;
+        var r = new Rect(w - 268, 56, 256, TowerPanelHeight(inspectDetails, MobileUi.H));
+        Publish(r);
+        sInspectRect = r;
+        GuiLayout.BeginArea(r, Gui.Skin.Box);
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label(texts.Get("{0}   (Lv {1})", tower.DisplayName, tower.Level + 1), UiStyles.Label(17, true));
+        GuiLayout.FlexibleSpace();
+        if (GuiLayout.Button("X", GuiLayout.Width(28), GuiLayout.Height(24))) bm.ClearInspection();
+        GuiLayout.EndHorizontal();
+        if (inspectDetails) TowerStats(tower);
+
+        var type = tower.AttackType;
+        if (tower.CanUpgrade)
+        {
+            if (CostButton("Upgrade", texts.Get("{0}", tower.UpgradeCost))) bm.UpgradeInspected();
+        }
+        else if (type != AttackType.Income)
+        {
+            if (CostButton(texts.Get("Overcharge Lv{0}", tower.Overcharge + 1), texts.Get("{0}", tower.OverchargeCost))) bm.OverchargeInspected();
+        }
+        if (type != AttackType.Buff && type != AttackType.Income && GuiLayout.Button("Change target"))
+        {
+            tower.CycleTargeting();
+            bm.KeepAlive();
+        }
+        if (GuiLayout.Button(inspectDetails ? "Hide stats" : "Stats"))
+        {
+            inspectDetails = !inspectDetails;
+            bm.KeepAlive();
+        }
+        if (CostButton("Sell", texts.Get("+{0}", tower.SellValue))) bm.SellInspected();
+        GuiLayout.EndArea();
+    }
+
+    void TowerStats(Tower tower)
+    {
+        var line = UiStyles.Label(15);
+        var data = tower.Data;
+        if (data != null && tower.AttackType == AttackType.Buff)
+        {
+            GuiLayout.Label("Aura: boosts nearby toys", line);
+            GuiLayout.Label(texts.Get("+{0:0}% damage", R0((data.buffDamageMult - 1) * 100)), line);
+            GuiLayout.Label(texts.Get("+{0:0}% attack speed", R0((1 / data.buffFireRateMult - 1) * 100)), line);
+            if (tower.CanUpgrade)
+                GuiLayout.Label(texts.Get("Aura range: {0:0.#}  (upgrade: {1:0.#})", R1(tower.BuffRadius), R1(data.buffRange * (1 + 0.25f * (tower.Level + 1)))), line);
+            else GuiLayout.Label(texts.Get("Aura range: {0:0.#}", R1(tower.BuffRadius)), line);
+            GuiLayout.Label("Place between 2-3 towers!", line);
+            return;
+        }
+        tower.ComputeBuffs(out float d, out float rate);
+        if (tower.AttackType == AttackType.Income)
+        {
+            GuiLayout.Label("Mints gold — attacks nothing", line);
+            float boost = 1 + (d - 1) * 0.5f;
+            string pay = boost > 1.001f
+                ? texts.Get(" Makes {0} ({1}) every {2:0.#}s", Mathf.RoundToInt(tower.Damage), Mathf.RoundToInt(tower.Damage * boost), R1(tower.FireInterval))
+                : texts.Get(" Makes {0} every {1:0.#}s", Mathf.RoundToInt(tower.Damage * boost), R1(tower.FireInterval));
+            GuiLayout.Label(new GuiContent(pay, Coin()), line, GuiLayout.Height(20));
+            GuiLayout.Label("Pays itself off, then profits!", line);
+            if (boost > 1.001f) GuiLayout.Label("Boosted by Music Box!", line);
+            return;
+        }
+        string kind = tower.AttackType == AttackType.Buff ? "Buff" : tower.AttackType.ToString();
+        bool air = data != null && data.canTargetAir;
+        GuiLayout.Label(air ? texts.Get("Type: {0}  ·  hits AIR", kind) : texts.Get("Type: {0}", kind), line);
+        GuiLayout.Label(d > 1.001f
+            ? texts.Get("Damage: {0:0.#} ({1:0.#})    Range: {2:0.#}", R1(tower.Damage), R1(d * tower.Damage), R1(tower.Range))
+            : texts.Get("Damage: {0:0.#}    Range: {1:0.#}", R1(tower.Damage), R1(tower.Range)), line);
+        GuiLayout.Label(rate < 0.999f
+            ? texts.Get("Fire rate: {0:0.00}s ({1:0.00}s)", R2(tower.FireInterval), R2(rate * tower.FireInterval))
+            : texts.Get("Fire rate: {0:0.00}s", R2(tower.FireInterval)), line);
+        GuiLayout.Label(texts.Get("Target: {0}", tower.Targeting.ToString()), line);
+        if (tower.IsBuffed) GuiLayout.Label("Boosted by Music Box!", line);
+    }
+
+    // --- markers over the board ---
+
+    partial void DrawBuildMarkers()
+    {
+        var cam = Camera.Main;
+        if (cam == null) return;
+        int size = Mathf.RoundToInt(16 + 4 * MathF.Sin(4 * Time.RealTime));
+        var style = UiStyles.Label(size, true, TextAnchor.MiddleCenter, Plus);
+        float scale = MobileUi.Scale, h = MobileUi.H;
+        foreach (var plot in TowerPlot.Active)
+        {
+            if (!Alive(plot) || plot.IsOccupied) continue;
+            if (!ToCanvas(cam, plot.Transform.Position + new System.Numerics.Vector3(0, 0.8f, 0), scale, h, out float x, out float y)) continue;
+            Gui.Label(new Rect(x - 20, y - 12, 40, 24), "+", style);
+        }
+    }
+
+    partial void DrawAuraMarkers()
+    {
+        var cam = Camera.Main;
+        var icon = Ui.IconTex("Tower_MusicBox");
+        if (cam == null || icon == null) return;
+        float scale = MobileUi.Scale, h = MobileUi.H;
+        foreach (var t in Tower.Active)
+        {
+            if (!Alive(t) || t.Data == null || t.AttackType == AttackType.Buff) continue;
+            t.ComputeBuffs(out float d, out float r);
+            if (d <= 1.001f && r >= 0.999f) continue;
+            if (!ToCanvas(cam, t.Transform.Position + new System.Numerics.Vector3(0, 1.7f, 0), scale, h, out float x, out float y)) continue;
+            Gui.DrawTexture(new Rect(x - 9, y - 9, 18, 18), icon, ScaleMode.ScaleToFit);
+        }
+    }
+
+    partial void DrawOverchargeBadges()
+    {
+        var cam = Camera.Main;
+        if (cam == null) return;
+        var style = UiStyles.Label(13, true, TextAnchor.MiddleCenter, Badge);
+        float scale = MobileUi.Scale, h = MobileUi.H;
+        foreach (var t in Tower.Active)
+        {
+            if (!Alive(t) || t.Overcharge <= 0) continue;
+            if (!ToCanvas(cam, t.Transform.Position + new System.Numerics.Vector3(0, 2.2f, 0), scale, h, out float x, out float y)) continue;
+            Gui.Label(new Rect(x - 26, y - 9, 52, 18), texts.Get("+{0}", t.Overcharge), style);
+        }
+    }
+}

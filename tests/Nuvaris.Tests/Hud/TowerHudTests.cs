@@ -1,0 +1,204 @@
+using System.Numerics;
+using Nuvaris.Battle;
+using Nuvaris.Engine;
+using Nuvaris.Ui;
+using static Nuvaris.Tests.Combat.CombatFixtures;
+
+namespace Nuvaris.Tests;
+
+public class TowerHudTests
+{
+    static GameHarness Battle(params TowerData[] bar)
+    {
+        var h = new GameHarness();
+        h.LaunchQuiet();
+        var b = BuildManager.Instance!;
+        b.SetPalette(bar);
+        b.Select(0);
+        h.Frame();
+        return h;
+    }
+
+    static TowerData WithTier(TowerData t, int cost = 40)
+    {
+        t.upgrades = [new TowerData.UpgradeLevel { cost = cost, damage = t.damage * 2, range = t.range, fireInterval = t.fireInterval }];
+        return t;
+    }
+
+    static DrawCommand CellButton(GameHarness h, string name)
+    {
+        var label = h.RectOf(name);
+        // The cell's button is the background drawn just before its name, under it.
+        var cmds = h.DrawList.Commands.ToArray();
+        return cmds.Last(c => c.Kind == DrawCommandKind.Texture && c.Rect.X <= label.X && c.Rect.XMax >= label.XMax && c.Rect.Y <= label.Y && c.Rect.Height == 52);
+    }
+
+    [Fact]
+    public void The_build_bar_disables_cells_the_gold_cannot_pay_for()
+    {
+        using var h = Battle(TowerKind(cost: 100, name: "Tower_Cheap"), TowerKind(cost: 500, name: "Tower_Dear"));
+        Assert.True(CellButton(h, "Test Tower_Cheap").Enabled);
+        Assert.False(CellButton(h, "Test Tower_Dear").Enabled);
+        h.ClickText("Test Tower_Dear");
+        Assert.Equal(0, BuildManager.Instance!.SelectedIndex);
+        h.ClickText("Test Tower_Cheap");
+        Assert.Equal(0, BuildManager.Instance.SelectedIndex);
+        Assert.True(GameHud.Instance!.showPaletteInfo);
+        Assert.Equal(new Rect(0, MobileUi.H - 68, MobileUi.W, 68), GameHud.sBuildBarRect);
+        Assert.True(h.Shows("Tap a glowing + pad to build a toy tower!"));
+    }
+
+    [Theory]
+    [InlineData(360f, 5, 58f, 52f, 8f)]
+    [InlineData(360f, 2, 145f, 139f, 48f)]
+    [InlineData(720f, 5, 130f, 124f, 48f)]
+    [InlineData(720f, 8, 81.25f, 75.25f, 8f)]
+    public void Build_cells_share_the_bar(float w, int n, float cell, float button, float offset)
+    {
+        var (c, b, o) = GameHud.BuildCells(w, n);
+        Assert.Equal(cell, c, 3);
+        Assert.Equal(button, b, 3);
+        Assert.Equal(offset, o);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void The_palette_card_closes_four_real_seconds_after_the_choice(float timeScale)
+    {
+        using var h = Battle(TowerKind(cost: 50, name: "Tower_A"), TowerKind(type: AttackType.Splash, cost: 60, name: "Tower_B"));
+        h.ClickText("Test Tower_B");
+        Time.TimeScale = timeScale;
+        h.Frame();
+        Assert.True(h.Shows("Splash damage in an area."));
+        Assert.True(h.Shows("Damage: 10    Range: 3"));
+        Assert.Contains(new Rect(MobileUi.W - 268, 56, 256, 184), GameHud.uiRects);
+        h.Seconds(3.9f);
+        Assert.True(h.Shows("Splash damage in an area."));
+        h.Seconds(0.2f);
+        Assert.False(h.Shows("Splash damage in an area."));
+        Assert.False(GameHud.Instance!.showPaletteInfo);
+    }
+
+    [Fact]
+    public void A_press_on_the_build_bar_over_an_empty_plot_never_builds_or_moves_the_hero()
+    {
+        using var h = Battle(TowerKind(cost: 50));
+        var hero = h.World.FindObjectOfType<Hero>()!;
+        var cam = Camera.Main!;
+        // Move an empty plot under the middle of the build bar.
+        var guiPoint = new Vector2(MobileUi.W * 0.9f * MobileUi.Scale, (MobileUi.H - 10) * MobileUi.Scale);
+        var screen = new Vector2(guiPoint.X, h.Backend.ScreenHeight - guiPoint.Y);
+        var ray = cam.ScreenPointToRay(screen);
+        float t = -ray.Origin.Y / ray.Direction.Y;
+        var plot = TowerPlot.Active[0];
+        plot.Transform.Position = ray.Origin + ray.Direction * t;
+        Assert.True(Physics.Raycast(ray, out var hit, 500f) && hit.GameObject.GetComponent<TowerPlot>() == plot);
+        int gold = GameManager.Instance!.Economy!.Gold;
+        h.PressScreen(screen);
+        Assert.False(plot.IsOccupied);
+        Assert.False(hero.hasTarget);
+        Assert.Equal(gold, GameManager.Instance.Economy.Gold);
+    }
+
+    [Fact]
+    public void The_tower_panel_upgrades_then_overcharges_and_sells_for_the_sell_value()
+    {
+        using var h = Battle(WithTier(TowerKind(cost: 50), cost: 40));
+        GameManager.Instance!.Economy!.Add(1000);
+        h.PressWorld(TowerPlot.Active[0].Transform.Position);
+        h.Frame();
+        var tower = BuildManager.Instance!.Inspected!;
+        Assert.True(h.Shows("Test Tower_Test   (Lv 1)"));
+        Assert.True(h.Shows("Type: Single"));
+        Assert.True(h.Shows("Fire rate: 1.00s"));
+        Assert.True(h.Shows("Target: First"));
+        Assert.Equal(GameHud.sInspectRect, new Rect(MobileUi.W - 268, 56, 256, 278));
+        Assert.Contains(GameHud.sInspectRect, GameHud.uiRects);
+
+        h.ClickText("Upgrade");
+        Assert.Equal(1, tower.Level);
+        h.Frame();
+        Assert.True(h.Shows("Test Tower_Test   (Lv 2)"));
+        Assert.False(h.Shows("Upgrade"));
+        Assert.True(h.Shows("Overcharge Lv1"));
+        h.ClickText("Overcharge Lv1");
+        Assert.Equal(1, tower.Overcharge);
+        h.Frame();
+        Assert.True(h.Shows("Overcharge Lv2"));
+        Assert.True(h.Shows("+1"));
+
+        h.ClickText("Change target");
+        Assert.Equal(TargetingMode.Last, tower.Targeting);
+        h.ClickText("Hide stats");
+        h.Frame();
+        Assert.Equal(176f, GameHud.sInspectRect.Height);
+        Assert.True(h.Shows("Stats"));
+
+        int gold = GameManager.Instance.Economy.Gold;
+        int value = tower.SellValue;
+        h.ClickText("+" + value);
+        Assert.Equal(gold + value, GameManager.Instance.Economy.Gold);
+        Assert.False(TowerPlot.Active[0].IsOccupied);
+        h.Frame();
+        Assert.Equal(Rect.Zero, GameHud.sInspectRect);
+    }
+
+    [Fact]
+    public void An_income_tower_offers_neither_upgrade_nor_overcharge_at_its_top()
+    {
+        using var h = Battle(TowerKind(type: AttackType.Income, damage: 10, interval: 5, cost: 50, name: "Tower_PiggyBank"));
+        h.PressWorld(TowerPlot.Active[0].Transform.Position);
+        h.Frame();
+        Assert.True(h.Shows("Mints gold — attacks nothing"));
+        Assert.True(h.Shows(" Makes 10 every 5s"));
+        Assert.DoesNotContain(h.Texts(), t => t.StartsWith("Overcharge", StringComparison.Ordinal) || t == "Upgrade" || t == "Change target");
+        Assert.True(h.Shows("Sell"));
+    }
+
+    [Fact]
+    public void The_tower_panel_closes_four_seconds_after_the_last_action()
+    {
+        using var h = Battle(TowerKind(cost: 50));
+        h.PressWorld(TowerPlot.Active[0].Transform.Position);
+        h.Seconds(3f);
+        h.ClickText("Hide stats");
+        h.Seconds(3.9f);
+        Assert.NotNull(BuildManager.Instance!.Inspected);
+        h.Seconds(0.2f);
+        Assert.Null(BuildManager.Instance.Inspected);
+    }
+
+    [Theory]
+    [InlineData(540f, 278f)]
+    [InlineData(300f, 232f)]
+    public void The_tower_panel_never_reaches_past_the_build_bar(float canvasHeight, float height) =>
+        Assert.Equal(height, GameHud.TowerPanelHeight(true, canvasHeight));
+
+    [Fact]
+    public void The_enemy_panel_moves_below_the_tower_panel_and_back_up()
+    {
+        using var h = Battle(TowerKind(cost: 50));
+        h.PressWorld(TowerPlot.Active[0].Transform.Position);
+        var e = WaveSystem.Instance!.SpawnOne(BattleFixtures.Spawn(BattleFixtures.Kind()), 1f)!;
+        h.Frame();
+        GameHud.Instance!.inspectedEnemy = e;
+        h.Frame();
+        var panel = GameHud.uiRects.Single(r => r.Width == 234);
+        Assert.True(panel.Y >= GameHud.sInspectRect.YMax, "the enemy panel sits below the tower panel");
+        BuildManager.Instance!.ClearInspection();
+        h.Frame();
+        Assert.Equal(56f, GameHud.uiRects.Single(r => r.Width == 234).Y);
+    }
+
+    [Fact]
+    public void Empty_plots_get_build_markers_and_taken_ones_lose_them()
+    {
+        using var h = Battle(TowerKind(cost: 50));
+        int plots = TowerPlot.Active.Count;
+        Assert.Equal(plots, h.Texts().Count(t => t == "+"));
+        h.PressWorld(TowerPlot.Active[0].Transform.Position);
+        h.Frame();
+        Assert.Equal(plots - 1, h.Texts().Count(t => t == "+"));
+    }
+}
