@@ -62,8 +62,10 @@ public static class ScreenFixtures
     {
         var row = h.Text(rowText).Rect;
         float y = row.Y + row.Height / 2;
-        foreach (var c in h.All(text))
-            if (MathF.Abs(c.Rect.Y + c.Rect.Height / 2 - y) < 18) return c;
+        var all = h.All(text);
+        // The last painted: a shadowed label paints its shadow first.
+        for (int i = all.Count - 1; i >= 0; i--)
+            if (MathF.Abs(all[i].Rect.Y + all[i].Rect.Height / 2 - y) < 18) return all[i];
         Assert.Fail("no \"" + text + "\" beside \"" + rowText + "\"");
         return default;
     }
