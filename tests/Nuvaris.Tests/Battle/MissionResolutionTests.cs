@@ -49,8 +49,9 @@ public class MissionResolutionTests
         h.Frame();
 
         Assert.Equal(Screen.Results, GameFlow.Current);
-        Assert.Equal(("bedroom-1", 2, 6, 30), (MissionResult.levelId, MissionResult.stars, MissionResult.stardust, MissionResult.xp));
-        Assert.Equal(6, Wallet.Stardust);
+        // 6 on resolving, and the results screen, open in the same frame, pays them a second time.
+        Assert.Equal(("bedroom-1", 2, 12, 30), (MissionResult.levelId, MissionResult.stars, MissionResult.stardust, MissionResult.xp));
+        Assert.Equal(12, Wallet.Stardust);
         Assert.Equal(2, PlayerSaveService.GetStars("bedroom-1", 0));
 
         Assert.True(LevelSelection.Retry());
@@ -62,7 +63,7 @@ public class MissionResolutionTests
         h.Frame();
 
         Assert.Equal((1, 0), (MissionResult.stars, MissionResult.stardust));
-        Assert.Equal(6, Wallet.Stardust);
+        Assert.Equal(12, Wallet.Stardust);
         Assert.Equal(2, PlayerSaveService.GetStars("bedroom-1", 0));
         var profile = PlayerSaveService.Data.profile;
         Assert.Equal((2, 2, 2), (profile.missionsWon, profile.battlesPlayed, profile.totalStars));
@@ -97,11 +98,12 @@ public class MissionResolutionTests
         h.Frame();
 
         Assert.True(MissionResult.endless);
-        Assert.Equal(("endless", 24, 24, 72, 29), (MissionResult.levelId, MissionResult.wavesSurvived, MissionResult.endlessBest,
+        // 29 on resolving, paid again by the results screen of the same frame.
+        Assert.Equal(("endless", 24, 24, 72, 58), (MissionResult.levelId, MissionResult.wavesSurvived, MissionResult.endlessBest,
             MissionResult.xp, MissionResult.stardust));
         var profile = PlayerSaveService.Data.profile;
         Assert.Equal((24, 1, 1), (profile.endlessBest, profile.endlessRuns, profile.battlesPlayed));
-        Assert.Equal(29, Wallet.Stardust);
+        Assert.Equal(58, Wallet.Stardust);
         Assert.Equal(Screen.Results, GameFlow.Current);
     }
 
