@@ -55,6 +55,8 @@ public sealed class NuvarisGame : IGame
         GiftDrops.ResetStatics();
         ShareService.ResetStatics();
         HouseAds.ResetStatics();
+        BootSplash.ResetStatics();
+        MainMenuScreen.ResetStatics();
     }
 
     public bool CanBuild(string levelName) => MapBuilder.CanBuild(levelName);
@@ -67,6 +69,9 @@ public sealed class NuvarisGame : IGame
         NightSkyBackdrop.Boot();
         CameraFit.Boot();
         GiftDrops.Boot();
+        TutorialGuide.Boot();
+        // A run that starts straight in a level is a developer's quick look: no brand card over it.
+        if (startLevel == null) BootSplash.Boot();
         if (startLevel != null) LaunchAtStart(startLevel);
     }
 

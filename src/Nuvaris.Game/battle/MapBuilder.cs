@@ -244,5 +244,8 @@ public static class MapBuilder
         go.AddComponent<Nuvaris.Ui.ErrorOverlay>();
         // The developer box covers the hearts, so it waits switched off until someone needs it.
         go.AddComponent<Nuvaris.Ui.DebugHud>().Enabled = false;
+        go.AddComponent<Nuvaris.Ui.OnboardingScreen>();
+        go.AddComponent<Nuvaris.Ui.SafetyHomeButton>();
+        go.AddComponent<Nuvaris.Ui.MainMenuScreen>();
     }
 }
