@@ -37,6 +37,7 @@ public sealed class NuvarisGame : IGame
         SynthAudio.ResetStatics();
         AudioManager.ResetStatics();
         FeedbackManager.ResetStatics();
+        Vfx.ResetStatics();
         GuiSystem.Install(World.Current!);
         Gui.ResetSkin();
         UiStyles.Forget();
