@@ -14,6 +14,10 @@ public sealed class OnboardingScreen : Component
     public const int Steps = 4;
     // Just in front of the screens and the HUD at 0, so the veil covers them.
     public const int Depth = -1;
+    public const float Width = 460, Height = 340;
+    // Four rows of 56-unit cells with the skin's button margins do not fit in 340 under the heading
+    // and the buttons; the avatar step alone stands taller.
+    public const float AvatarHeight = 410;
 
     public static readonly IReadOnlyList<string> Headings = ["Welcome", "Pick your avatar", "How to play", "Ready?"];
 
@@ -46,7 +50,8 @@ public sealed class OnboardingScreen : Component
 
         int shown = Math.Clamp(step, 0, Steps - 1);
         bool finish = false, next = false;
-        GuiLayout.BeginArea(new Rect((w - 460) / 2, (h - 340) / 2, 460, 340), Gui.Skin.Box);
+        float ah = shown == 1 ? AvatarHeight : Height;
+        GuiLayout.BeginArea(new Rect((w - Width) / 2, (h - ah) / 2, Width, ah), Gui.Skin.Box);
         GuiLayout.BeginHorizontal();
         GuiLayout.Label(stepText.Get(shown + 1), UiStyles.Label(14));
         GuiLayout.FlexibleSpace();

@@ -28,6 +28,16 @@ public static class MenuTesting
         return list;
     }
 
+    /// <summary>A field of the player save as it stands in the file.</summary>
+    public static System.Text.Json.JsonElement Saved(this GameHarness h, string field)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(h.DataDir, PlayerSaveService.FileName)));
+        return doc.RootElement.GetProperty(field).Clone();
+    }
+
+    /// <summary>The top of the box a text is drawn in (the text sits inside the box's padding).</summary>
+    public static float BoxTop(this GameHarness h, string text) => h.RectOf(text).Y - Gui.Skin.Box.Padding.Top;
+
     public static void PressAt(this GameHarness h, Rect r) => h.PressGui(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
 
     /// <summary>The first draw command of a text; fails when it is not drawn.</summary>
