@@ -59,6 +59,8 @@ public sealed class NuvarisGame : IGame
         ResultsScreen.ResetStatics();
         MailScreen.ResetStatics();
         QuestsScreen.ResetStatics();
+        BootSplash.ResetStatics();
+        MainMenuScreen.ResetStatics();
     }
 
     public bool CanBuild(string levelName) => MapBuilder.CanBuild(levelName);
@@ -73,6 +75,9 @@ public sealed class NuvarisGame : IGame
         GiftDrops.Boot();
         MailScreen.Boot();
         QuestsScreen.Boot();
+        TutorialGuide.Boot();
+        // A run that starts straight in a level is a developer's quick look: no brand card over it.
+        if (startLevel == null) BootSplash.Boot();
         if (startLevel != null) LaunchAtStart(startLevel);
     }
 

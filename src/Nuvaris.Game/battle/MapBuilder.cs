@@ -253,5 +253,8 @@ public static class MapBuilder
         go.AddComponent<Nuvaris.Ui.DebugHud>().Enabled = false;
         go.AddComponent<Nuvaris.Ui.WorldMapScreen>();
         go.AddComponent<Nuvaris.Ui.ResultsScreen>();
+        go.AddComponent<Nuvaris.Ui.OnboardingScreen>();
+        go.AddComponent<Nuvaris.Ui.SafetyHomeButton>();
+        go.AddComponent<Nuvaris.Ui.MainMenuScreen>();
     }
 }
