@@ -10,14 +10,16 @@ public class CampaignRoadTests
     [Fact]
     public void Start_up_map_play_win_results_and_home()
     {
-        using var h = new GameHarness();
-        PlayerSaveService.Data.tutorialDone = true;
+        using var h = ScreenFixtures.Returning();
+        h.Frame();
         Assert.Equal(Screen.MainMenu, GameFlow.Current);
         Assert.NotNull(h.Find(MailScreen.ObjectName));
         Assert.NotNull(h.Find(QuestsScreen.ObjectName));
         int stardust = Wallet.Stardust;
 
-        h.Show(Screen.WorldMap);
+        h.ClickText(MainMenuScreen.StoryTitle);
+        h.Frame();
+        Assert.Equal(Screen.WorldMap, GameFlow.Current);
         h.Click(h.InRow("Lights Out", "Play"));
         h.Frame();
         Assert.Equal(Screen.Mission, GameFlow.Current);
@@ -40,10 +42,12 @@ public class CampaignRoadTests
         h.Frame();
         Assert.Equal(Screen.MainMenu, GameFlow.Current);
         Assert.False(h.Shows("VICTORY!"));
+        Assert.True(h.Shows(MainMenuScreen.StoryTitle));
         Assert.Equal(0f, Time.TimeScale);
 
         // Back on the map the cleared level shows its stars, and the next one opens.
-        h.Show(Screen.WorldMap);
+        h.ClickText(MainMenuScreen.StoryTitle);
+        h.Frame();
         Assert.Equal("★★★", h.InRow("Lights Out", "★★★").Text);
         Assert.True(h.InRow("Under the Bed", "Play").Enabled);
         Assert.True(h.Shows("Total stars: 3   ·   3 energy per battle"));

@@ -94,7 +94,10 @@ public class MailScreenTests
     [Fact]
     public void One_kept_mailbox_lives_across_levels_and_keeps_an_open_popup()
     {
-        using var h = ScreenFixtures.On(Screen.Mail);
+        using var h = ScreenFixtures.On(Screen.MainMenu);
+        h.ClickText("Mail");
+        h.Frame();
+        Assert.Equal(Screen.Mail, GameFlow.Current);
         var mail = MailScreen.active;
         Assert.NotNull(mail);
         Assert.True(mail!.GameObject.Hidden);
@@ -107,5 +110,10 @@ public class MailScreenTests
         h.Show(Screen.Mail);
         Assert.True(h.Shows("Collect!"));
         Assert.True(h.Shows("+50 Stardust"));
+        h.Click(h.Text("Collect!"));
+        h.Click(h.Text("X"));
+        h.Frame();
+        Assert.Equal(Screen.MainMenu, GameFlow.Current);
+        Assert.True(h.Shows(MainMenuScreen.StoryTitle));
     }
 }

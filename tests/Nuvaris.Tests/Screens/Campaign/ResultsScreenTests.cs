@@ -13,8 +13,7 @@ public class ResultsScreenTests
     /// <summary>A launched battle ended by hand, resolved and on the results screen.</summary>
     static GameHarness Battle(bool won, string level = "bedroom-1", Action? arrange = null)
     {
-        var h = new GameHarness();
-        PlayerSaveService.Data.tutorialDone = true;
+        var h = ScreenFixtures.Returning();
         arrange?.Invoke();
         h.LaunchQuiet(level);
         var gm = GameManager.Instance!;
@@ -29,8 +28,7 @@ public class ResultsScreenTests
     /// <summary>The results screen over a record written by hand, without any battle.</summary>
     static GameHarness Record(Action fill)
     {
-        var h = new GameHarness();
-        PlayerSaveService.Data.tutorialDone = true;
+        var h = ScreenFixtures.Returning();
         fill();
         h.Show(Screen.Results);
         return h;

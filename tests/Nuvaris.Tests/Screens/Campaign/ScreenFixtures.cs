@@ -11,10 +11,18 @@ public static class ScreenFixtures
     /// <summary>A booted game past its first-run dialogs, on the given screen, with one frame drawn.</summary>
     public static GameHarness On(Screen screen, Action? arrange = null)
     {
-        var h = new GameHarness();
-        PlayerSaveService.Data.tutorialDone = true;
+        var h = Returning();
         arrange?.Invoke();
         h.Show(screen);
+        return h;
+    }
+
+    /// <summary>A booted game of a player who has finished the first-run dialog and the guided battle.</summary>
+    public static GameHarness Returning()
+    {
+        var h = new GameHarness();
+        PlayerSaveService.Data.tutorialDone = true;
+        PlayerSaveService.Data.guideStep = Nuvaris.Ui.TutorialGuide.Done;
         return h;
     }
 
