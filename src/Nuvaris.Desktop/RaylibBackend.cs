@@ -82,7 +82,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
         var target = Raylib.LoadRenderTexture(LogicalWidth, LogicalHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        return new RaylibBackend(target, new WorldRenderer());
+        return new RaylibBackend(target, new WorldRenderer(target));
     }
 
     public void PollInput(InputState input)

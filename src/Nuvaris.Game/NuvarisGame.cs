@@ -43,6 +43,7 @@ public sealed class NuvarisGame : IGame
         MobileUi.ResetStatics();
         Nuvaris.Ui.Ui.ResetStatics();
         NightSkyBackdrop.ResetStatics();
+        Vfx.ResetStatics();
         Toast.ResetStatics();
         ErrorOverlay.ResetStatics();
         Achievements.ResetStatics();

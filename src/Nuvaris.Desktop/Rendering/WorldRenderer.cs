@@ -25,12 +25,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
     readonly LineBatch? lines;
     readonly LineBatch? additiveLines;
     readonly LightSet lights = new();
+    readonly ParticleBatch? particles;
+    readonly PostProcessPass? post;
+    readonly RenderTexture2D output;
     readonly float[] viewProjColumns = new float[16];
     Vector3[] linePoints = new Vector3[64];
 
-    public WorldRenderer()
+    /// <param name="output">The frame's target; the post-processing pass writes its finished picture there.</param>
+    public WorldRenderer(RenderTexture2D output)
     {
+        this.output = output;
         bool es = Rlgl.GetVersion() == GlVersion.OpenGlEs20;
+        particles = ParticleBatch.Load(es);
+        post = PostProcessPass.Load(output.Texture.Width, output.Texture.Height, es);
         meshProgram = MeshProgram.Load(ShaderSource.MeshVertex(es), ShaderSource.MeshFragment(es), "mesh");
         lineProgram = MeshProgram.Load(ShaderSource.LineVertex(es), ShaderSource.LineFragment(es), "line");
         batches = new InstanceBatch[MeshKinds.Length, 3];
@@ -59,6 +66,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Render(World world, int width, int height)
     {
         DrawCalls = 0;
+        var profile = post != null ? PostProcessPass.Wanted(world) : null;
+        if (profile != null) post!.BeginScene();
+        if (profile != null) RenderWorld(world, post!.SceneWidth, post.SceneHeight);
+        else RenderWorld(world, width, height);
+        if (profile == null) return;
+        post!.Finish(output, profile);
+        DrawCalls += 5;
+    }
+
+    void RenderWorld(World world, int width, int height)
+    {
         var camera = Camera.Main;
         Raylib.ClearBackground(ToRaylib(camera != null ? camera.BackgroundColor : EColor.Black, opaque: true));
         if (camera == null || meshProgram == null || lineProgram == null) return;
@@ -110,6 +128,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
             additiveLines.Draw();
             DrawCalls++;
             Rlgl.EnableBackfaceCulling();
+        }
+        if (particles != null)
+        {
+            particles.Collect(world, camera);
+            if (particles.ParticleCount > 0)
+            {
+                particles.Draw(viewProjColumns, eye, world.RenderSettings);
+                DrawCalls++;
+            }
         }
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -223,6 +250,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var b in batches) b?.Dispose();
         lines?.Dispose();
         additiveLines?.Dispose();
+        particles?.Dispose();
+        post?.Dispose();
         for (int k = 0; k < MeshKinds.Length; k++)
         {
             if (meshVbos[k] != 0) Rlgl.UnloadVertexBuffer(meshVbos[k]);

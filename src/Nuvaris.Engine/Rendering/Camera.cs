@@ -13,6 +13,8 @@ public sealed class Camera : Component
     public float FarClip { get; set; } = 1000f;
     public Color BackgroundColor { get; set; } = new(0.1f, 0.11f, 0.18f, 1f);
     public bool IsMain { get; set; }
+    /// <summary>Draws this camera's picture through the active post-processing volume.</summary>
+    public bool RenderPostProcessing { get; set; }
 
     /// <summary>The first enabled camera marked main, else the first enabled camera.</summary>
     public static Camera? Main

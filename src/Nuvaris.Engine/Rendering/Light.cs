@@ -7,4 +7,6 @@ public sealed class Light : Component
     public Color Color { get; set; } = Color.White;
     public float Intensity { get; set; } = 1f;
     public float Range { get; set; } = 10f;
+    public LightShadows Shadows { get; set; } = LightShadows.None;
+    public float ShadowStrength { get; set; } = 1f;
 }

@@ -235,6 +235,13 @@ public static class MapBuilder
         var go = new GameObject("Presentation");
         go.AddComponent<PathRenderer>().path = b.Path;
         new GameObject("AudioManager").AddComponent<AudioManager>();
+        go.AddComponent<FeedbackManager>();
+        go.AddComponent<VisualsBootstrap>();
+        // The spiral of props fills its whole disc, so on our boards it would stand on the track and the
+        // plots; the decor keeps to its border, laid just outside the ground.
+        var decor = go.AddComponent<MapDecor>();
+        decor.propCount = 0;
+        decor.spreadRadius = MathF.Max(b.Map.groundSize.X, b.Map.groundSize.Y) / 2f;
     }
 
     static void MakeScreens(LevelBuild b)

@@ -30,7 +30,11 @@ public class LevelAssemblyTests
         Assert.Equal(layout.path, Enumerable.Range(0, path.Count).Select(path.GetPoint));
 
         var cam = Camera.Main!;
-        Assert.Equal(layout.skyColor, cam.BackgroundColor);
+        // The sky of the layout, moved 55% towards the room's fog by the room look.
+        var fog = Nuvaris.Presentation.VisualsBootstrap.MoodFor(levelName).fog;
+        var sky = layout.skyColor;
+        Assert.Equal(sky.R + (fog.R - sky.R) * 0.55f, cam.BackgroundColor.R, 4);
+        Assert.Equal(sky.B + (fog.B - sky.B) * 0.55f, cam.BackgroundColor.B, 4);
         // Framed for the portrait screen: every plot in view, seen from at least 57° above.
         Assert.True(Mathf.EulerAngles(cam.Transform.Rotation).x >= 57f - 1e-3f);
         foreach (var plot in layout.plots)
@@ -43,7 +47,8 @@ public class LevelAssemblyTests
         var end = layout.path[^1];
         var nightlight = h.Get("Nightlight").Transform.Position;
         Assert.Equal(new Vector2(end.X, end.Z), new Vector2(nightlight.X, nightlight.Z));
-        Assert.Single(h.World.FindObjectsOfType<Light>());
+        // The sun of the board, and the Nightlight's own glow from the room look.
+        Assert.Single(h.World.FindObjectsOfType<Light>(), l => l.Kind == LightKind.Directional);
         Assert.Empty(h.Warnings);
     }
 

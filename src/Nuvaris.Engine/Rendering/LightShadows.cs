@@ -1,0 +1,8 @@
+namespace Nuvaris.Engine;
+
+public enum LightShadows
+{
+    None,
+    Hard,
+    Soft,
+}

@@ -1,0 +1,9 @@
+namespace Nuvaris.Engine;
+
+public enum TonemappingMode
+{
+    None,
+    Neutral,
+    /// <summary>The ACES filmic curve.</summary>
+    Aces,
+}
