@@ -160,7 +160,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
     }
 
     // A render texture is stored bottom row first; drawing it with a negative source height keeps every pass upright.
-    static void Blit(Texture2D source, int w, int h) =>
+    static void Blit(Raylib_cs.Texture2D source, int w, int h) =>
         Raylib.DrawTexturePro(source, new Rectangle(0, 0, source.Width, -source.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
 
     public void Dispose()
