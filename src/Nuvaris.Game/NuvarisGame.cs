@@ -37,13 +37,13 @@ public sealed class NuvarisGame : IGame
         SynthAudio.ResetStatics();
         AudioManager.ResetStatics();
         FeedbackManager.ResetStatics();
+        Vfx.ResetStatics();
         GuiSystem.Install(World.Current!);
         Gui.ResetSkin();
         UiStyles.Forget();
         MobileUi.ResetStatics();
         Nuvaris.Ui.Ui.ResetStatics();
         NightSkyBackdrop.ResetStatics();
-        Vfx.ResetStatics();
         Toast.ResetStatics();
         ErrorOverlay.ResetStatics();
         Achievements.ResetStatics();
