@@ -56,6 +56,9 @@ public sealed class NuvarisGame : IGame
         GiftDrops.ResetStatics();
         ShareService.ResetStatics();
         HouseAds.ResetStatics();
+        HeroesScreen.ResetStatics();
+        MetaMenuButtons.ResetStatics();
+        QualitySettings.ResetStatics();
     }
 
     public bool CanBuild(string levelName) => MapBuilder.CanBuild(levelName);

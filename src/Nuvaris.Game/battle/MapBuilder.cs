@@ -251,5 +251,13 @@ public static class MapBuilder
         go.AddComponent<Nuvaris.Ui.ErrorOverlay>();
         // The developer box covers the hearts, so it waits switched off until someone needs it.
         go.AddComponent<Nuvaris.Ui.DebugHud>().Enabled = false;
+        go.AddComponent<Nuvaris.Ui.MetaUpgradeHud>();
+        go.AddComponent<Nuvaris.Ui.HeroesScreen>();
+        go.AddComponent<Nuvaris.Ui.ToysScreen>();
+        go.AddComponent<Nuvaris.Ui.ProfileScreen>();
+        go.AddComponent<Nuvaris.Ui.SettingsScreen>();
+        go.AddComponent<Nuvaris.Ui.ShopScreen>();
+        go.AddComponent<Nuvaris.Ui.EventsScreen>();
+        go.AddComponent<Nuvaris.Ui.MetaMenuButtons>();
     }
 }
