@@ -112,14 +112,7 @@ internal sealed unsafe class ParticleBatch : IDisposable
         vertexCount++;
     }
 
-    void EnsureRoom(int more)
-    {
-        int need = (vertexCount + more) * FloatsPerVertex;
-        if (need <= staging.Length) return;
-        int size = staging.Length;
-        while (size < need) size *= 2;
-        Array.Resize(ref staging, size);
-    }
+    void EnsureRoom(int more) => Staging.Reserve(ref staging, (vertexCount + more) * FloatsPerVertex);
 
     void Rebuild(int vertices)
     {

@@ -16,6 +16,9 @@ public sealed class Enemy : Component
 
     static readonly Color HealColor = new(0.45f, 0.95f, 0.6f, 0.9f);
 
+    static readonly LoopingSparks PoisonBubbles =
+        new(0.6f, 0.15f, 0.07f, new Color(0.45f, 1f, 0.25f, 0.9f), 0.6f, 24, 9f, ParticleShapeKind.Sphere, 0.22f);
+
     public EnemyData? data;
     public EnemyPath? path;
     public int index;
@@ -106,10 +109,10 @@ public sealed class Enemy : Component
         dotTimer = MathF.Max(dotTimer, duration);
         if (!GameObject.Alive(poisonFx))
         {
-            // The bubbles' emitter comes with the particle effects; the child marks the poisoning meanwhile.
             poisonFx = new GameObject("PoisonFx");
             poisonFx.SetParent(GameObject);
             poisonFx.Transform.LocalPosition = Vector3.UnitY * 0.8f;
+            PoisonBubbles.AddTo(poisonFx);
         }
         else if (!poisonFx!.ActiveSelf) poisonFx.SetActive(true);
     }

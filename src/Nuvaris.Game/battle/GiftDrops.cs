@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Nuvaris.Engine;
+using Nuvaris.Presentation;
 using Nuvaris.Ui;
 
 namespace Nuvaris.Battle;
@@ -15,6 +16,10 @@ public sealed class GiftDrops : Component
 
     static readonly Color BodyColor = new(1f, 0.78f, 0.2f, 1f);
     static readonly Color RibbonColor = new(0.9f, 0.2f, 0.3f, 1f);
+
+    // Sparks drifting upward from a narrow cone turned to point up.
+    static readonly LoopingSparks Sparkle = new(0.9f, 1.2f, 0.07f, new Color(1f, 0.9f, 0.4f, 0.9f), -0.1f, 0, 7f,
+        ParticleShapeKind.Cone, 0.15f, 18f, new Vector3(-90f, 0f, 0f));
 
     public static GiftDrops? Instance { get; private set; }
 
@@ -68,9 +73,9 @@ public sealed class GiftDrops : Component
         Cube(gift, "Body", new Vector3(0.55f, 0.55f, 0.55f), BodyColor, 1.2f, keepCollider: true);
         Cube(gift, "Cube", new Vector3(0.57f, 0.57f, 0.15f), RibbonColor, 0.6f, keepCollider: false);
         Cube(gift, "Cube", new Vector3(0.15f, 0.57f, 0.57f), RibbonColor, 0.6f, keepCollider: false);
-        // The sparkle emitter comes with the particle effects.
+        Sparkle.AddTo(gift);
         gift.AddComponent<GiftBox>();
-        Presentation.Vfx.Reward(new Vector3(x, 0.9f, z));
+        Vfx.Reward(new Vector3(x, 0.9f, z));
         return gift;
     }
 

@@ -169,6 +169,24 @@ public class GiftAndSpellTests
     }
 
     [Fact]
+    public void A_box_sparkles_upward_and_a_poisoned_enemy_bubbles()
+    {
+        using var h = new GameHarness();
+        h.LaunchQuiet();
+        var sparkle = GiftDrops.SpawnGift()!.GetComponent<ParticleSystem>()!;
+        var bubbles = StandingAt(new Vector3(0, 0.5f, 0));
+        bubbles.ApplyDoT(5, 3, DamageType.Energy);
+        var poison = h.Get("PoisonFx").GetComponent<ParticleSystem>()!;
+        h.Seconds(2);
+
+        Assert.True(sparkle.IsPlaying && sparkle.Main.Loop);
+        Assert.Equal((7f, 18f, -0.1f), (sparkle.Emission.RateOverTime, sparkle.Shape.Angle, sparkle.Main.GravityModifier));
+        Assert.InRange(sparkle.ParticleCount, 4, 10); // 7 a second, each living 0.9 s
+        Assert.Equal((ParticleShapeKind.Sphere, 24), (poison.Shape.Kind, poison.Main.MaxParticles));
+        Assert.InRange(poison.ParticleCount, 3, 8); // 9 a second, each living 0.6 s
+    }
+
+    [Fact]
     public void An_unopened_box_goes_after_twenty_seconds_of_play()
     {
         using var h = new GameHarness();
