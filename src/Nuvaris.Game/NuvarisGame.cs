@@ -56,6 +56,8 @@ public sealed class NuvarisGame : IGame
         GiftDrops.ResetStatics();
         ShareService.ResetStatics();
         HouseAds.ResetStatics();
+        BootSplash.ResetStatics();
+        MainMenuScreen.ResetStatics();
         HeroesScreen.ResetStatics();
         MetaMenuButtons.ResetStatics();
         QualitySettings.ResetStatics();
@@ -71,6 +73,9 @@ public sealed class NuvarisGame : IGame
         NightSkyBackdrop.Boot();
         CameraFit.Boot();
         GiftDrops.Boot();
+        TutorialGuide.Boot();
+        // A run that starts straight in a level is a developer's quick look: no brand card over it.
+        if (startLevel == null) BootSplash.Boot();
         if (startLevel != null) LaunchAtStart(startLevel);
     }
 

@@ -251,6 +251,9 @@ public static class MapBuilder
         go.AddComponent<Nuvaris.Ui.ErrorOverlay>();
         // The developer box covers the hearts, so it waits switched off until someone needs it.
         go.AddComponent<Nuvaris.Ui.DebugHud>().Enabled = false;
+        go.AddComponent<Nuvaris.Ui.OnboardingScreen>();
+        go.AddComponent<Nuvaris.Ui.SafetyHomeButton>();
+        go.AddComponent<Nuvaris.Ui.MainMenuScreen>();
         go.AddComponent<Nuvaris.Ui.MetaUpgradeHud>();
         go.AddComponent<Nuvaris.Ui.HeroesScreen>();
         go.AddComponent<Nuvaris.Ui.ToysScreen>();

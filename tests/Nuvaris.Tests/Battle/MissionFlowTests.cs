@@ -129,7 +129,7 @@ public class MissionFlowTests
             File.Copy(Path.Combine(dir, "nuvaris-player.json"), Path.Combine(Path.GetTempPath(), "nuvaris-restart-" + Path.GetFileName(dir)));
         }
         using var again = new GameHarness();
-        File.Copy(Path.Combine(Path.GetTempPath(), "nuvaris-restart-" + Path.GetFileName(dir)), Path.Combine(again.DataDir, "nuvaris-player.json"));
+        File.Copy(Path.Combine(Path.GetTempPath(), "nuvaris-restart-" + Path.GetFileName(dir)), Path.Combine(again.DataDir, "nuvaris-player.json"), overwrite: true);
         PlayerSaveService.ResetForBoot();
         Assert.Equal(3, PlayerSaveService.GetStars("bedroom-1", 0));
         Assert.Equal(1, PlayerSaveService.Data.profile.missionsWon);

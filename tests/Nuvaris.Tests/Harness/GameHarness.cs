@@ -32,6 +32,8 @@ public sealed class GameHarness : IDisposable
         Log.MessageLogged += logs.Add;
         Backend = new HeadlessBackend();
         World = new World(Backend);
+        // Tests play at once; a test of the splash turns it back on before the boot.
+        global::Nuvaris.Ui.BootSplash.ShowAtStart = false;
         beforeBoot?.Invoke();
         if (!boot) return;
         World.Boot(new NuvarisGame(startLevel));

@@ -14,8 +14,8 @@ public sealed class ShareServiceTests : IDisposable
     {
         Sharing.Sheet = sheet;
         FrameCapture.Source = capture;
-        h = new GameHarness();
-        h.Clock.UtcNow = new DateTime(2026, 3, 3, 21, 5, 9, DateTimeKind.Utc);
+        // The date is set before the boot: the main menu reads the daily state on the first frame.
+        h = new GameHarness(beforeBoot: () => ((ManualClock)Clock.Source).UtcNow = new DateTime(2026, 3, 3, 21, 5, 9, DateTimeKind.Utc));
     }
 
     public void Dispose()

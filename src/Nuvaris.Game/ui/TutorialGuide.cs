@@ -1,0 +1,156 @@
+using Nuvaris.Battle;
+using Nuvaris.Engine;
+using Nuvaris.Progression;
+
+namespace Nuvaris.Ui;
+
+/// <summary>
+/// The guided first battle: one hint line at a time, each on its own screen, moving on when the player
+/// has done what it asks or the battle has gone far enough. The step lives in the player save, so the
+/// guide resumes after a restart and, once finished or skipped, never shows again.
+/// </summary>
+public sealed class TutorialGuide : Component
+{
+    public const string ObjectName = "~TutorialGuide";
+    public const int Depth = -50;
+    public const int Done = 8;
+    public const float LastHintSeconds = 4f;
+
+    public static readonly IReadOnlyList<string> Hints =
+    [
+        "Tap  Play Nuvaris Story  to start your first battle!",
+        "Tap  Play  on the first level.",
+        "Build a tower: pick a toy at the bottom, then tap a glowing + pad.",
+        "Tap the ground to move your hero — they attack nearby enemies!",
+        "Tap  Start Wave  at the top to call the wave early for bonus gold.",
+        "Tap your tower and  Upgrade  it when you have enough gold.",
+        "When the hero button is ready, tap it to unleash their power!",
+        "You're ready — defend the Nightlight!",
+    ];
+
+    static readonly Color HintColor = new(1, 0.88f, 0.35f, 1);
+
+    /// <summary>Real time at which the last hint was first seen; −1 until then. Not saved.</summary>
+    public float doneShownAt = -1f;
+
+    GuiStyle? hintStyle, skipStyle;
+    GuiSkin? styleSkin;
+    int styleEdits = -1;
+
+    /// <summary>The guide step, read from the player save; setting it writes the save at once.</summary>
+    public static int Step
+    {
+        get => PlayerSaveService.Data?.guideStep ?? Done;
+        set
+        {
+            var save = PlayerSaveService.Data;
+            if (save == null) return;
+            save.guideStep = value;
+            PlayerSaveService.Save();
+        }
+    }
+
+    /// <summary>Whether the guide runs now: after onboarding and before its end.</summary>
+    public static bool Active
+    {
+        get
+        {
+            var save = PlayerSaveService.Data;
+            return save != null && save.tutorialDone && save.guideStep >= 0 && save.guideStep < Done;
+        }
+    }
+
+    /// <summary>Once after the first level: makes the hidden, kept guide object unless one exists.</summary>
+    public static void Boot()
+    {
+        var world = World.Current;
+        if (world == null || world.FindObjectOfType<TutorialGuide>() != null) return;
+        var go = new GameObject(ObjectName) { Hidden = true };
+        go.KeepAcrossLevels();
+        go.AddComponent<TutorialGuide>();
+    }
+
+    /// <summary>Some live tower has been upgraded at least once.</summary>
+    public static bool AnyTowerUpgraded()
+    {
+        foreach (var t in Tower.Active)
+            if (Alive(t) && t.Level > 0) return true;
+        return false;
+    }
+
+    /// <summary>The screen a step's hint shows on; null for the last hint, which shows everywhere.</summary>
+    public static Screen? ScreenOf(int step) => step switch
+    {
+        0 => Screen.MainMenu,
+        1 => Screen.WorldMap,
+        7 => null,
+        _ => Screen.Mission,
+    };
+
+    protected override void Awake() => GuiDepth = Depth;
+
+    protected override void Update()
+    {
+        if (!Active) return;
+        int step = Step;
+        if (Passed(step)) Step = step + 1;
+    }
+
+    /// <summary>Whether the step's goal is met in this frame (at most one step a frame).</summary>
+    bool Passed(int step)
+    {
+        var screen = GameFlow.Current;
+        bool m = screen == Screen.Mission;
+        var waves = WaveSystem.Instance;
+        int n = waves?.WaveNumber ?? 0;
+        switch (step)
+        {
+            case 0: return screen is Screen.WorldMap or Screen.DreamRush or Screen.Mission;
+            case 1: return m;
+            case 2: return m && Tower.Active.Count > 0;
+            case 3: return Hero.AnyMoveIssued || (m && n >= 3);
+            case 4: return m && waves != null && (waves.Spawning || n >= 2);
+            case 5: return (m && AnyTowerUpgraded()) || n >= 5;
+            case 6: return Hero.AbilityUses > 0 || n >= 6;
+            case 7:
+                if (doneShownAt < 0)
+                {
+                    doneShownAt = Time.RealTime;
+                    return false;
+                }
+                return Time.RealTime - doneShownAt > LastHintSeconds;
+            default: return false;
+        }
+    }
+
+    /// <summary>The top of the hint box for a step on a screen.</summary>
+    public static float HintTop(int step, Screen screen) =>
+        step == 0 ? MobileUi.H - 218 : screen == Screen.Mission ? 56 : MobileUi.H - 70;
+
+    protected override void OnGUI()
+    {
+        if (!Active) return;
+        int step = Step;
+        var on = ScreenOf(step);
+        if (on != null && on != GameFlow.Current) return;
+        Gui.Depth = Depth;
+        MobileUi.Apply();
+        MakeStyles();
+
+        float top = HintTop(step, GameFlow.Current);
+        float left = (MobileUi.W - 460) / 2;
+        hintStyle!.SetTextColor(HintColor.WithAlpha(0.85f + 0.15f * MathF.Sin(3f * Time.RealTime)));
+        Gui.Box(new Rect(left, top, 460, 44), Hints[step], hintStyle);
+        if (Gui.Button(new Rect(left + 460 - 54, top + 46, 54, 22), "skip", skipStyle)) Step = Done;
+    }
+
+    // The hint pulses, so it has a style of its own rather than a shared copy.
+    void MakeStyles()
+    {
+        if (hintStyle != null && styleSkin == Gui.Skin && styleEdits == MobileUi.SkinEdits) return;
+        styleSkin = Gui.Skin;
+        styleEdits = MobileUi.SkinEdits;
+        hintStyle = new GuiStyle(Gui.Skin.Box) { FontSize = 15, Bold = true, Alignment = TextAnchor.MiddleCenter, WordWrap = true };
+        skipStyle = new GuiStyle(Gui.Skin.Button) { FontSize = 11 };
+    }
+}

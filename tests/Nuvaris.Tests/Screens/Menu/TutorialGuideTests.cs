@@ -1,0 +1,128 @@
+using Nuvaris.Battle;
+using Nuvaris.Engine;
+using Nuvaris.Progression;
+using Nuvaris.Ui;
+
+namespace Nuvaris.Tests.Screens.Menu;
+
+public class TutorialGuideTests
+{
+    static GameHarness Onboarded()
+    {
+        var h = new GameHarness();
+        h.ClickText("Skip");
+        return h;
+    }
+
+    static int SavedStep(GameHarness h) => h.Saved("guideStep").GetInt32();
+
+    [Fact]
+    public void The_guide_follows_the_first_battle_one_step_a_frame_and_saves_each_step()
+    {
+        using var h = Onboarded();
+        Assert.Single(h.World.FindObjectsOfType<TutorialGuide>());
+        var guide = h.Get(TutorialGuide.ObjectName);
+        Assert.True(guide.Hidden && guide.Persistent);
+        // Finishing opened the campaign map, so the menu's hint has already passed.
+        h.Frame();
+        Assert.Equal(1, TutorialGuide.Step);
+        Assert.Equal(1, SavedStep(h));
+        Assert.Equal(1280 - 70, h.BoxTop(TutorialGuide.Hints[1]), 0);
+
+        h.LaunchWith(BattleFixtures.Waves(
+            BattleFixtures.Wave(0.5f, BattleFixtures.Spawn(BattleFixtures.Kind(hp: 1e6f, speed: 0.01f))),
+            BattleFixtures.Wave(0.5f, BattleFixtures.Spawn(BattleFixtures.Kind(hp: 1e6f, speed: 0.01f))),
+            BattleFixtures.Wave(0.5f, BattleFixtures.Spawn(BattleFixtures.Kind(hp: 1e6f, speed: 0.01f)))), startDelay: 0.3f);
+        h.Frame();
+        Assert.Equal(2, TutorialGuide.Step);
+        Assert.Equal(56f, h.BoxTop(TutorialGuide.Hints[2]), 0);
+
+        // Calling waves before building does not pass the building hint.
+        h.Until(() => WaveSystem.Instance!.WaveNumber >= 2, 20);
+        h.Frames(3);
+        Assert.Equal(2, TutorialGuide.Step);
+
+        BuildManager.Instance!.TryBuild(TowerPlot.Active[0]);
+        Assert.NotEmpty(Tower.Active);
+        h.Frame();
+        Assert.Equal(3, TutorialGuide.Step);
+        // The hero was never moved; the third wave passes the hint all the same.
+        Assert.False(Hero.AnyMoveIssued);
+        h.Until(() => TutorialGuide.Step == 4, 30);
+        Assert.True(WaveSystem.Instance!.WaveNumber >= 3);
+        h.Frame();
+        Assert.Equal(5, TutorialGuide.Step);
+    }
+
+    [Theory]
+    [InlineData(3, false, 0, 2, false)]
+    [InlineData(3, true, 0, 0, true)]
+    [InlineData(3, false, 0, 3, true)]
+    [InlineData(4, false, 0, 1, false)]
+    [InlineData(4, false, 0, 2, true)]
+    [InlineData(5, false, 0, 4, false)]
+    [InlineData(5, false, 0, 5, true)]
+    [InlineData(6, false, 0, 5, false)]
+    [InlineData(6, false, 1, 0, true)]
+    [InlineData(6, false, 0, 6, true)]
+    public void A_battle_step_passes_on_what_it_asks_or_on_the_wave_number(int step, bool moved, int abilityUses, int wave, bool passes)
+    {
+        using var h = Onboarded();
+        h.LaunchQuiet();
+        h.Frame();
+        TutorialGuide.Step = step;
+        Hero.AnyMoveIssued = moved;
+        Hero.AbilityUses = abilityUses;
+        WaveSystem.Instance!.WaveNumber = wave;
+        h.Frame();
+        Assert.Equal(passes ? step + 1 : step, TutorialGuide.Step);
+    }
+
+    [Fact]
+    public void The_last_hint_shows_on_every_screen_for_four_seconds_and_again_after_a_restart()
+    {
+        using var h = Onboarded();
+        TutorialGuide.Step = 7;
+        GameFlow.Show(Screen.Shop);
+        h.Frame();
+        Assert.True(h.Shows(TutorialGuide.Hints[7]));
+        h.Seconds(3.9f);
+        Assert.Equal(7, TutorialGuide.Step);
+        GameFlow.Show(Screen.MainMenu);
+        h.Frame();
+        Assert.True(h.Shows(TutorialGuide.Hints[7]));
+        h.Seconds(0.2f);
+        Assert.Equal(TutorialGuide.Done, TutorialGuide.Step);
+        Assert.False(h.Shows(TutorialGuide.Hints[7]));
+    }
+
+    [Fact]
+    public void Skip_under_a_hint_ends_the_guide_for_good_also_after_a_restart()
+    {
+        using var h = Onboarded();
+        GameFlow.Show(Screen.MainMenu);
+        TutorialGuide.Step = 0;
+        h.Frame();
+        Assert.Equal(1280 - 218, h.BoxTop(TutorialGuide.Hints[0]), 0);
+        h.ClickText("skip");
+        Assert.Equal(TutorialGuide.Done, SavedStep(h));
+        PlayerSaveService.ResetForBoot();
+        Assert.Equal(TutorialGuide.Done, TutorialGuide.Step);
+        foreach (var s in new[] { Screen.MainMenu, Screen.WorldMap, Screen.Mission })
+        {
+            GameFlow.Show(s);
+            h.Frame();
+            Assert.DoesNotContain(h.Texts(), TutorialGuide.Hints.Contains);
+        }
+    }
+
+    [Fact]
+    public void Before_onboarding_is_done_the_guide_neither_shows_nor_moves()
+    {
+        using var h = new GameHarness();
+        GameFlow.Show(Screen.WorldMap);
+        h.Frames(3);
+        Assert.Equal(0, TutorialGuide.Step);
+        Assert.False(h.Shows(TutorialGuide.Hints[0]));
+    }
+}
