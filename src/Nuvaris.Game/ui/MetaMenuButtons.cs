@@ -6,8 +6,7 @@ namespace Nuvaris.Ui;
 
 /// <summary>
 /// The main menu's way into the events screen and the Toy Chest: two more icon buttons under the
-/// menu's columns (Events on the left below Shop, Toy Chest on the right below Mail), each with a red
-/// dot while something there can be claimed or bought.
+/// menu's columns: Events on the left below Shop, Toy Chest on the right below Mail.
 /// </summary>
 public sealed class MetaMenuButtons : Component
 {
@@ -15,39 +14,28 @@ public sealed class MetaMenuButtons : Component
     public const string ChestLabel = "Toy Chest";
 
     static Texture2D? chestTex;
-    static readonly Color Halo = new(0, 0, 0, 0.6f), IconShadow = new(0, 0, 0, 0.55f), Dot = new(1, 0.25f, 0.25f, 1);
+    static readonly Color Halo = new(0, 0, 0, 0.6f), IconShadow = new(0, 0, 0, 0.55f);
     static readonly Color Caption = new(1, 0.92f, 0.7f, 1);
 
     public static Rect EventsRect => new(22, 354, 54, 54);
     public static Rect ChestRect => new(MobileUi.W - 76, 354, 54, 54);
 
+    MainMenuScreen? menu;
+
     public static void ResetStatics() => chestTex = null;
 
-    /// <summary>Whether the calendar, the challenge or a pass tier can be claimed now.</summary>
-    public static bool EventsClaimable()
-    {
-        if (DailyRewards.CanClaim() || Challenges.CanClaim()) return true;
-        for (int t = 0; t < BattlePass.TierCount; t++)
-            if (BattlePass.CanClaim(t)) return true;
-        return false;
-    }
-
-    public static bool ChestAffordable()
-    {
-        foreach (var u in MetaProgression.Upgrades)
-            if (MetaProgression.CanBuy(u.Id)) return true;
-        return false;
-    }
+    protected override void Start() => menu = GameObject.GetComponent<MainMenuScreen>();
 
     protected override void OnGUI()
     {
         MobileUi.Apply();
         if (GameFlow.Current != Screen.MainMenu) return;
         var chest = MetaUpgradeHud.Instance;
+        // The menu's energy popup is modal: these belong to the menu behind it.
+        Gui.Enabled = !(menu != null && menu.IsAlive && menu.energyPopup);
         if (Button(EventsRect, Ui.MoonIcon(), EventsLabel)) GameFlow.Show(Screen.Events);
-        if (EventsClaimable()) ClaimDot(EventsRect);
         if (Button(ChestRect, ChestIcon(), ChestLabel) && chest != null) chest.Visible = true;
-        if (ChestAffordable()) ClaimDot(ChestRect);
+        Gui.Enabled = true;
     }
 
     static bool Button(Rect r, Texture2D icon, string label)
@@ -63,14 +51,6 @@ public sealed class MetaMenuButtons : Component
         Gui.DrawTexture(r, icon, ScaleMode.ScaleToFit);
         Ui.ShadowLabel(new Rect(r.X - 14, r.Y + r.Height + 4, r.Width + 28, 16), label, UiStyles.Label(12, true, TextAnchor.MiddleCenter, Caption));
         return clicked;
-    }
-
-    static void ClaimDot(Rect r)
-    {
-        var keep = Gui.Color;
-        Gui.Color = Dot;
-        Gui.DrawTexture(new Rect(r.X + r.Width - 10, r.Y - 4, 14, 14), MobileUi.MakeRoundedDot());
-        Gui.Color = keep;
     }
 
     /// <summary>A wooden toy chest with a golden band and clasp, 64 x 64.</summary>
