@@ -61,6 +61,9 @@ public sealed class NuvarisGame : IGame
         QuestsScreen.ResetStatics();
         BootSplash.ResetStatics();
         MainMenuScreen.ResetStatics();
+        HeroesScreen.ResetStatics();
+        MetaMenuButtons.ResetStatics();
+        QualitySettings.ResetStatics();
     }
 
     public bool CanBuild(string levelName) => MapBuilder.CanBuild(levelName);

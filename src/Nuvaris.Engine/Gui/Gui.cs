@@ -7,7 +7,7 @@ namespace Nuvaris.Engine;
 /// the current pass and, in the repaint pass, record what they look like in the draw list. Positions
 /// are in GUI space: <see cref="Matrix"/> (a uniform scale and a shift) maps it to screen pixels, y down.
 /// </summary>
-public static class Gui
+public static partial class Gui
 {
     static GuiSkin? skin;
     static Matrix3x2 matrix = Matrix3x2.Identity;

@@ -4,7 +4,7 @@ namespace Nuvaris.Engine;
 /// Automatic layout over <see cref="Gui"/>: areas, rows and columns with fixed and flexible space; each
 /// control asks for a rectangle. The layout pass measures, the passes after it place.
 /// </summary>
-public static class GuiLayout
+public static partial class GuiLayout
 {
     static readonly GuiLayoutCache Idle = new();
     static readonly GuiLayoutEntry Stray = new();

@@ -256,5 +256,13 @@ public static class MapBuilder
         go.AddComponent<Nuvaris.Ui.OnboardingScreen>();
         go.AddComponent<Nuvaris.Ui.SafetyHomeButton>();
         go.AddComponent<Nuvaris.Ui.MainMenuScreen>();
+        go.AddComponent<Nuvaris.Ui.MetaUpgradeHud>();
+        go.AddComponent<Nuvaris.Ui.HeroesScreen>();
+        go.AddComponent<Nuvaris.Ui.ToysScreen>();
+        go.AddComponent<Nuvaris.Ui.ProfileScreen>();
+        go.AddComponent<Nuvaris.Ui.SettingsScreen>();
+        go.AddComponent<Nuvaris.Ui.ShopScreen>();
+        go.AddComponent<Nuvaris.Ui.EventsScreen>();
+        go.AddComponent<Nuvaris.Ui.MetaMenuButtons>();
     }
 }
