@@ -10,9 +10,6 @@ internal sealed class GuiLayoutEntry
     public int PL, PR, PT, PB;
     public Rect Rect;
     public bool IsGroup, Vertical, IsArea;
-    /// <summary>A scroll view: its children are laid out from its own origin at their natural height.</summary>
-    public bool IsScroll;
-    public float ContentH, ScrollY;
     public int Cursor;
     public GuiStyle? WrapStyle;
     public GuiContent Content;
@@ -25,8 +22,7 @@ internal sealed class GuiLayoutEntry
         StretchW = StretchH = FixedW = FixedH = false;
         ML = MR = MT = MB = PL = PR = PT = PB = 0;
         Rect = default;
-        IsGroup = Vertical = IsArea = IsScroll = false;
-        ContentH = ScrollY = 0;
+        IsGroup = Vertical = IsArea = false;
         Cursor = 0;
         WrapStyle = null;
         Content = default;
@@ -78,7 +74,6 @@ internal sealed class GuiLayoutEntry
         Rect = Rect with { X = x, Width = width };
         if (!IsGroup) return;
         float inner = width - PL - PR;
-        if (IsScroll) x = 0;
         if (Vertical)
         {
             foreach (var c in Children)
@@ -121,12 +116,6 @@ internal sealed class GuiLayoutEntry
             }
         }
         if (Vertical && prevMargin > 0) sum += prevMargin;
-        if (IsScroll)
-        {
-            // The view takes the height it is given; its content keeps its own.
-            ContentH = sum + PT + PB;
-            return;
-        }
         if (!FixedH) MinH = Math.Max(MinH, (Vertical ? sum : tallest) + PT + PB);
     }
 
@@ -143,11 +132,6 @@ internal sealed class GuiLayoutEntry
                 c.SetHeight(y + PT + c.MT, h);
             }
             return;
-        }
-        if (IsScroll)
-        {
-            inner = Math.Max(inner, ContentH - PT - PB);
-            y = 0;
         }
         Distribute(inner, horizontal: false);
         float pos = y + PT;

@@ -86,8 +86,8 @@ public sealed class MailScreen : Component
         {
             scroll = GuiLayout.BeginScrollView(scroll);
             foreach (var mail in inbox) DrawCard(mail);
-            var view = GuiLayout.EndScrollView();
-            if (Gui.CurrentEvent.Type == GuiEventType.Repaint) viewRect = view;
+            GuiLayout.EndScrollView();
+            if (Gui.CurrentEvent.Type == GuiEventType.Repaint) viewRect = GuiLayout.LastScrollViewRect;
             if (!modal) Ui.TouchScroll(ref scroll, viewRect);
         }
         GuiLayout.EndArea();

@@ -120,8 +120,8 @@ public sealed class QuestsScreen : Component
                 if (DailyQuests.Progress(i) < tasks[i].goal == (pass == 0)) order.Add(i);
         dailyScroll = GuiLayout.BeginScrollView(dailyScroll);
         foreach (int i in order) DrawTask(i, tasks[i]);
-        var view = GuiLayout.EndScrollView();
-        if (Gui.CurrentEvent.Type == GuiEventType.Repaint) dailyViewRect = view;
+        GuiLayout.EndScrollView();
+        if (Gui.CurrentEvent.Type == GuiEventType.Repaint) dailyViewRect = GuiLayout.LastScrollViewRect;
         if (!modal) Ui.TouchScroll(ref dailyScroll, dailyViewRect);
     }
 
@@ -207,8 +207,8 @@ public sealed class QuestsScreen : Component
 
         achScroll = GuiLayout.BeginScrollView(achScroll);
         foreach (var a in listed) DrawAchievement(a);
-        var view = GuiLayout.EndScrollView();
-        if (Gui.CurrentEvent.Type == GuiEventType.Repaint) achViewRect = view;
+        GuiLayout.EndScrollView();
+        if (Gui.CurrentEvent.Type == GuiEventType.Repaint) achViewRect = GuiLayout.LastScrollViewRect;
         if (!modal) Ui.TouchScroll(ref achScroll, achViewRect);
     }
 

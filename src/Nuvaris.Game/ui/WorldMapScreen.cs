@@ -59,8 +59,8 @@ public sealed class WorldMapScreen : Component
 
         scroll = GuiLayout.BeginScrollView(scroll);
         DrawLevels(mode, totalStars);
-        var view = GuiLayout.EndScrollView();
-        if (Gui.CurrentEvent.Type == GuiEventType.Repaint) viewRect = view;
+        GuiLayout.EndScrollView();
+        if (Gui.CurrentEvent.Type == GuiEventType.Repaint) viewRect = GuiLayout.LastScrollViewRect;
         Ui.TouchScroll(ref scroll, viewRect);
         GuiLayout.EndArea();
     }

@@ -20,8 +20,8 @@ public class ScrollViewTests
             scroll = GuiLayout.BeginScrollView(scroll);
             for (int i = 0; i < rows; i++)
                 if (GuiLayout.Button("Row " + i, GuiLayout.Height(44))) clicked = i;
-            var r = GuiLayout.EndScrollView();
-            if (Gui.CurrentEvent.Type == GuiEventType.Repaint) view = r;
+            GuiLayout.EndScrollView();
+            if (Gui.CurrentEvent.Type == GuiEventType.Repaint) view = GuiLayout.LastScrollViewRect;
             GuiLayout.Label("Footer", GuiLayout.Height(30));
             GuiLayout.EndArea();
         }
@@ -81,16 +81,16 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void The_wheel_scrolls_under_the_pointer()
+    public void The_wheel_scrolls_a_step_a_notch_under_the_pointer()
     {
         using var h = new GameHarness();
         var p = Panel(h, 20);
         var inside = new Vector2(250, 100 + p.view.Y + 50);
         h.Backend.Script(i => i.AddEvent(new InputEvent(InputEventKind.Wheel, inside, new Vector2(0, 2))));
         h.Frame();
-        Assert.Equal(80, p.scroll.Y, 0.01f);
+        Assert.Equal(40, p.scroll.Y, 0.01f);
         h.Backend.Script(i => i.AddEvent(new InputEvent(InputEventKind.Wheel, new Vector2(250, 120), new Vector2(0, 2))));
         h.Frame();
-        Assert.Equal(80, p.scroll.Y, 0.01f);
+        Assert.Equal(40, p.scroll.Y, 0.01f);
     }
 }
