@@ -43,16 +43,23 @@ public class MissionResolutionTests
         using var h = new GameHarness();
         h.LaunchStory();
         h.Frame();
+        var results = HoldResultsScreen(h);
         var gm = GameManager.Instance!;
         gm.EnemyLeaked(3);
         gm.WavesCleared();
         h.Frame();
 
         Assert.Equal(Screen.Results, GameFlow.Current);
-        // 6 on resolving, and the results screen, open in the same frame, pays them a second time.
-        Assert.Equal(("bedroom-1", 2, 12, 30), (MissionResult.levelId, MissionResult.stars, MissionResult.stardust, MissionResult.xp));
-        Assert.Equal(12, Wallet.Stardust);
+        Assert.Equal(("bedroom-1", 2, 6, 30), (MissionResult.levelId, MissionResult.stars, MissionResult.stardust, MissionResult.xp));
+        Assert.Equal(6, Wallet.Stardust);
         Assert.Equal(2, PlayerSaveService.GetStars("bedroom-1", 0));
+
+        // The results screen, once it shows, pays the battle's Stardust a second time.
+        results.Enabled = true;
+        h.Frame();
+        Assert.True(MissionResult.doubled);
+        Assert.Equal(12, Wallet.Stardust);
+        Assert.Contains("Rewards DOUBLED!", h.Texts());
 
         Assert.True(LevelSelection.Retry());
         h.Frame();
@@ -67,6 +74,14 @@ public class MissionResolutionTests
         Assert.Equal(2, PlayerSaveService.GetStars("bedroom-1", 0));
         var profile = PlayerSaveService.Data.profile;
         Assert.Equal((2, 2, 2), (profile.missionsWon, profile.battlesPlayed, profile.totalStars));
+    }
+
+    /// <summary>Keeps the results screen from drawing (and so from doubling) until the test lets it.</summary>
+    static Nuvaris.Ui.ResultsScreen HoldResultsScreen(GameHarness h)
+    {
+        var results = h.World.FindObjectOfType<Nuvaris.Ui.ResultsScreen>()!;
+        results.Enabled = false;
+        return results;
     }
 
     [Fact]
@@ -93,17 +108,17 @@ public class MissionResolutionTests
         Assert.True(LevelSelection.Launch(LevelSelection.Endless));
         h.Frame();
         h.Frame();
+        HoldResultsScreen(h);
         WaveSystem.Instance!.WaveNumber = 25;
         GameManager.Instance!.EnemyLeaked(100);
         h.Frame();
 
         Assert.True(MissionResult.endless);
-        // 29 on resolving, paid again by the results screen of the same frame.
-        Assert.Equal(("endless", 24, 24, 72, 58), (MissionResult.levelId, MissionResult.wavesSurvived, MissionResult.endlessBest,
+        Assert.Equal(("endless", 24, 24, 72, 29), (MissionResult.levelId, MissionResult.wavesSurvived, MissionResult.endlessBest,
             MissionResult.xp, MissionResult.stardust));
         var profile = PlayerSaveService.Data.profile;
         Assert.Equal((24, 1, 1), (profile.endlessBest, profile.endlessRuns, profile.battlesPlayed));
-        Assert.Equal(58, Wallet.Stardust);
+        Assert.Equal(29, Wallet.Stardust);
         Assert.Equal(Screen.Results, GameFlow.Current);
     }
 
