@@ -29,11 +29,7 @@ public sealed class GiftDrops : Component
 
     public static void Boot()
     {
-        var world = World.Current;
-        if (world == null || world.FindObjectOfType<GiftDrops>() != null) return;
-        var go = new GameObject(ObjectName) { Hidden = true };
-        go.KeepAcrossLevels();
-        go.AddComponent<GiftDrops>();
+        KeptObject.Ensure<GiftDrops>(ObjectName);
     }
 
     protected override void Awake() => Instance = this;

@@ -21,9 +21,7 @@ public sealed class CameraFit : Component
     {
         var world = World.Current;
         if (world == null || world.FindObjectOfType<CameraFit>() != null) return;
-        var go = new GameObject(ObjectName) { Hidden = true };
-        go.KeepAcrossLevels();
-        go.AddComponent<CameraFit>();
+        KeptObject.Create<CameraFit>(ObjectName);
         world.LevelLoaded += _ => Fit();
         Fit();
     }

@@ -34,9 +34,7 @@ public sealed class EnergyNotifier : Component
             Instance = found;
             return;
         }
-        var go = new GameObject(ObjectName) { Hidden = true };
-        go.KeepAcrossLevels();
-        go.AddComponent<EnergyNotifier>();
+        KeptObject.Create<EnergyNotifier>(ObjectName);
     }
 
     /// <summary>Forgets the notifier of an earlier run, for a fresh boot in the same process.</summary>

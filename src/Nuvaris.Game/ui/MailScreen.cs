@@ -41,9 +41,7 @@ public sealed class MailScreen : Component
     {
         var world = World.Current;
         if (world == null || Alive(active) || world.FindObjectOfType<MailScreen>() != null) return;
-        var go = new GameObject(ObjectName) { Hidden = true };
-        go.KeepAcrossLevels();
-        go.AddComponent<MailScreen>();
+        KeptObject.Create<MailScreen>(ObjectName);
     }
 
     protected override void OnEnable()

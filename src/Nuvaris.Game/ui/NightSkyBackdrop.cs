@@ -17,11 +17,7 @@ public sealed class NightSkyBackdrop : Component
     /// <summary>Once after the first level: makes the hidden, kept "~NightSky" unless a backdrop exists.</summary>
     public static void Boot()
     {
-        var world = World.Current;
-        if (world == null || world.FindObjectOfType<NightSkyBackdrop>() != null) return;
-        var go = new GameObject(ObjectName) { Hidden = true };
-        go.KeepAcrossLevels();
-        go.AddComponent<NightSkyBackdrop>();
+        KeptObject.Ensure<NightSkyBackdrop>(ObjectName);
     }
 
     public static void ResetStatics() => gradTex = edgeTex = null;

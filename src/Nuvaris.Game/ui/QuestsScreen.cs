@@ -51,9 +51,7 @@ public sealed class QuestsScreen : Component
     {
         var world = World.Current;
         if (world == null || Alive(active) || world.FindObjectOfType<QuestsScreen>() != null) return;
-        var go = new GameObject(ObjectName) { Hidden = true };
-        go.KeepAcrossLevels();
-        go.AddComponent<QuestsScreen>();
+        KeptObject.Create<QuestsScreen>(ObjectName);
     }
 
     /// <summary>Opens the popup from the next GUI event on.</summary>

@@ -21,9 +21,7 @@ public sealed class ToastOverlay : Component
     public static void Ensure()
     {
         if (Instance != null || World.Current == null) return;
-        var go = new GameObject(ObjectName) { Hidden = true };
-        go.KeepAcrossLevels();
-        instance = go.AddComponent<ToastOverlay>();
+        instance = KeptObject.Create<ToastOverlay>(ObjectName);
     }
 
     protected override void Awake()

@@ -63,11 +63,7 @@ public sealed class TutorialGuide : Component
     /// <summary>Once after the first level: makes the hidden, kept guide object unless one exists.</summary>
     public static void Boot()
     {
-        var world = World.Current;
-        if (world == null || world.FindObjectOfType<TutorialGuide>() != null) return;
-        var go = new GameObject(ObjectName) { Hidden = true };
-        go.KeepAcrossLevels();
-        go.AddComponent<TutorialGuide>();
+        KeptObject.Ensure<TutorialGuide>(ObjectName);
     }
 
     /// <summary>Some live tower has been upgraded at least once.</summary>
