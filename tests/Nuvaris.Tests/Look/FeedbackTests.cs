@@ -120,4 +120,26 @@ public class FeedbackTests
         h.Frames(10);
         Assert.False(GameObject.Alive(puff));
     }
+
+    [Fact]
+    public void A_damage_number_is_drawn_over_the_battle_rising_and_fading_and_not_on_a_menu()
+    {
+        using var h = new GameHarness();
+        h.LaunchQuiet();
+        var fm = Nuvaris.Presentation.FeedbackManager.Instance!;
+        fm.ShowDamage(new System.Numerics.Vector3(0, 0.5f, 0), 12.5f);
+        h.Frame();
+        Assert.True(h.Shows("12"));
+        var first = h.DrawList[h.DrawList.FindText("12")];
+        Assert.Equal((18f, true), (first.FontSize, first.Bold));
+        h.Seconds(0.3f);
+        var later = h.DrawList[h.DrawList.FindText("12")];
+        Assert.True(later.Rect.Y < first.Rect.Y, "the number rises");
+        Assert.True(later.Color.A < first.Color.A, "and fades");
+
+        fm.ShowGold(new System.Numerics.Vector3(1, 0.5f, 0), 7);
+        Nuvaris.Battle.GameFlow.Show(Nuvaris.Battle.Screen.Settings);
+        h.Frame();
+        Assert.False(h.Shows("+7"));
+    }
 }
