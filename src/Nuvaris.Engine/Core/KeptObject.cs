@@ -18,4 +18,13 @@ public static class KeptObject
         if (world == null) return null;
         return world.FindObjectOfType<T>() ?? Create<T>(name);
     }
+
+    /// <summary>Ensures the object now and again after every level change (a level may have lost it).</summary>
+    public static void EnsureOnEveryLevel<T>(string name) where T : Component, new()
+    {
+        var world = World.Current;
+        if (world == null) return;
+        world.LevelLoaded += _ => Ensure<T>(name);
+        Ensure<T>(name);
+    }
 }

@@ -29,19 +29,11 @@ public sealed class MailScreen : Component
     public static void ResetStatics() => active = null;
 
     /// <summary>Once after the first level: makes the screen now and again after any level that lacks it.</summary>
-    public static void Boot()
-    {
-        var world = World.Current;
-        if (world == null) return;
-        world.LevelLoaded += _ => Ensure();
-        Ensure();
-    }
+    public static void Boot() => KeptObject.EnsureOnEveryLevel<MailScreen>(ObjectName);
 
     public static void Ensure()
     {
-        var world = World.Current;
-        if (world == null || Alive(active) || world.FindObjectOfType<MailScreen>() != null) return;
-        KeptObject.Create<MailScreen>(ObjectName);
+        if (!Alive(active)) KeptObject.Ensure<MailScreen>(ObjectName);
     }
 
     protected override void OnEnable()

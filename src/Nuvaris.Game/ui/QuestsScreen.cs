@@ -39,19 +39,11 @@ public sealed class QuestsScreen : Component
     public static void ResetStatics() => active = null;
 
     /// <summary>Once after the first level: makes the screen now and again after any level that lacks it.</summary>
-    public static void Boot()
-    {
-        var world = World.Current;
-        if (world == null) return;
-        world.LevelLoaded += _ => Ensure();
-        Ensure();
-    }
+    public static void Boot() => KeptObject.EnsureOnEveryLevel<QuestsScreen>(ObjectName);
 
     public static void Ensure()
     {
-        var world = World.Current;
-        if (world == null || Alive(active) || world.FindObjectOfType<QuestsScreen>() != null) return;
-        KeptObject.Create<QuestsScreen>(ObjectName);
+        if (!Alive(active)) KeptObject.Ensure<QuestsScreen>(ObjectName);
     }
 
     /// <summary>Opens the popup from the next GUI event on.</summary>
