@@ -16,6 +16,9 @@ public class BattleStepBench
     [Params("attic-3, 200 walkers", "endless, wave 60")]
     public string Board = "";
 
+    /// <summary>Whether the frame keeps its GUI passes; the battle step is measured without them (the HUD has its own benchmark).</summary>
+    public bool WithGui;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -23,6 +26,7 @@ public class BattleStepBench
         board = new BattleBoard(endless ? LevelSelection.Endless : LevelCatalog.Get("attic-3")!);
         board.BuildAllPlots();
         board.SpawnAlongPath(endless ? WaveSixty() : BattleBoard.Walkers(200, someFlying: true));
+        if (!WithGui) board.World.GuiRunner = null;
         board.Steps(600);
         int shots = board.World.FindObjectsOfType<Projectile>().Count;
         Console.WriteLine($"// {Board}: {Tower.Active.Count} towers, {Enemy.Active.Count} enemies, {shots} shots in the air, time scale {Time.TimeScale}");

@@ -12,6 +12,7 @@ public class EnemyStepBenchmark
     public void Setup()
     {
         board = new BattleBoard();
+        board.World.GuiRunner = null; // the battle step alone; the HUD has its own benchmark
         board.SpawnAlongPath(BattleBoard.Walkers(200, someFlying: false, speed: 0.002f));
         board.Steps(10);
     }

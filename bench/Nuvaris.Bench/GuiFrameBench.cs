@@ -14,7 +14,7 @@ namespace Nuvaris.Bench;
 [MemoryDiagnoser]
 public class GuiFrameBench
 {
-    readonly BattleStepBench board = new() { Board = "attic-3, 200 walkers" };
+    readonly BattleStepBench board = new() { Board = "attic-3, 200 walkers", WithGui = true };
     World world = null!;
     Vector2 openBoard;
 

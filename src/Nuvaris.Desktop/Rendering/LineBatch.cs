@@ -50,6 +50,25 @@ internal sealed unsafe class LineBatch : IDisposable
         }
     }
 
+    /// <summary>Adds one open ribbon whose width and colour change from point to point (a trail).</summary>
+    public void AddRibbon(ReadOnlySpan<Vector3> points, ReadOnlySpan<float> widths, ReadOnlySpan<Vector4> colors, Vector3 eye)
+    {
+        int n = points.Length;
+        if (n < 2) return;
+        EnsureRoom((n - 1) * 6);
+        var sideA = Side(points, 0, false, widths[0] * 0.5f, eye);
+        for (int s = 0; s < n - 1; s++)
+        {
+            var a = points[s];
+            var b = points[s + 1];
+            var sideB = Side(points, s + 1, false, widths[s + 1] * 0.5f, eye);
+            Vector4 ca = colors[s], cb = colors[s + 1];
+            Put(a - sideA, ca); Put(a + sideA, ca); Put(b + sideB, cb);
+            Put(a - sideA, ca); Put(b + sideB, cb); Put(b - sideB, cb);
+            sideA = sideB;
+        }
+    }
+
     /// <summary>Half the ribbon across at point i: square to the line's direction there and to the eye.</summary>
     static Vector3 Side(ReadOnlySpan<Vector3> points, int i, bool loop, float half, Vector3 eye)
     {

@@ -169,7 +169,38 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (!component.IsActiveAndEnabled) continue;
             if (component is MeshRenderer mesh) AddMesh(mesh, eye);
             else if (component is LineRenderer line) AddLine(line, eye);
+            else if (component is TrailRenderer trail) AddTrail(trail, eye);
         }
+    }
+
+    float[] trailWidths = new float[64];
+    Vector4[] trailColors = new Vector4[64];
+
+    void AddTrail(TrailRenderer trail, Vector3 eye)
+    {
+        // The newest end follows the object itself, so the ribbon never lags a frame behind it.
+        int n = trail.PointCount;
+        if (n < 1) return;
+        int total = n + (trail.emitting ? 1 : 0);
+        if (total < 2) return;
+        if (linePoints.Length < total) linePoints = new Vector3[Math.Max(total, linePoints.Length * 2)];
+        if (trailWidths.Length < total) { trailWidths = new float[total * 2]; trailColors = new Vector4[total * 2]; }
+        for (int i = 0; i < n; i++)
+        {
+            linePoints[i] = GlSpace.Point(trail.Point(i));
+            trailWidths[i] = trail.WidthAt(i);
+            var c = trail.ColorAt(i);
+            trailColors[i] = new Vector4(c.R, c.G, c.B, c.A);
+        }
+        if (total > n)
+        {
+            linePoints[n] = GlSpace.Point(trail.Transform.Position);
+            trailWidths[n] = trail.startWidth;
+            var c = trail.startColor;
+            trailColors[n] = new Vector4(c.R, c.G, c.B, c.A);
+        }
+        var target = trail.material?.Shading == Shading.Additive ? additiveLines! : lines!;
+        target.AddRibbon(linePoints.AsSpan(0, total), trailWidths.AsSpan(0, total), trailColors.AsSpan(0, total), eye);
     }
 
     void AddMesh(MeshRenderer renderer, Vector3 eye)

@@ -112,13 +112,17 @@ public sealed class GameObject
 
     void PropagateActivation(bool active)
     {
-        foreach (var c in components.ToArray())
+        // Index loops, not copies: pooled objects are switched on and off often. Activation is
+        // idempotent, so a component added by a hook (and activated as it was added) is not hurt.
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsAlive) continue;
             if (active) c.Activate(); else c.Deactivate();
         }
-        foreach (var child in Transform.Children.ToArray())
-            if (child.GameObject.activeSelf) child.GameObject.PropagateActivation(active);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.activeSelf) children[i].GameObject.PropagateActivation(active);
         if (!active) World.StopRoutinesOf(this);
     }
 

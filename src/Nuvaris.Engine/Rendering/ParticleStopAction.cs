@@ -5,4 +5,7 @@ public enum ParticleStopAction
 {
     None,
     Destroy,
+
+    /// <summary>The object is switched off, to be reused (pooled bursts).</summary>
+    Disable,
 }

@@ -74,8 +74,9 @@ public sealed class ParticleSystem : Component
         time = 0f;
         emitDebt = 0f;
         if (!Emission.Enabled) return;
-        foreach (var b in Emission.Bursts)
-            if (b.Time <= 0f) Emit(b.Count);
+        var bursts = Emission.Bursts;
+        for (int i = 0; i < bursts.Count; i++)
+            if (bursts[i].Time <= 0f) Emit(bursts[i].Count);
     }
 
     /// <summary>Stops emitting; live particles play out.</summary>
@@ -105,8 +106,9 @@ public sealed class ParticleSystem : Component
         if (dt <= 0f) return;
         Age(dt);
         if (playing) Advance(dt);
-        if (!playing && count == 0 && hasPlayed && Main.StopAction == ParticleStopAction.Destroy && !GameObject.DestroyRequested)
-            GameObject.Destroy();
+        if (playing || count > 0 || !hasPlayed) return;
+        if (Main.StopAction == ParticleStopAction.Destroy && !GameObject.DestroyRequested) GameObject.Destroy();
+        else if (Main.StopAction == ParticleStopAction.Disable) GameObject.SetActive(false);
     }
 
     void Age(float dt)
@@ -146,15 +148,20 @@ public sealed class ParticleSystem : Component
             emitDebt += Emission.RateOverTime * dt;
             int n = (int)emitDebt;
             if (n > 0) { emitDebt -= n; Emit(n); }
-            foreach (var b in Emission.Bursts)
+            var bursts = Emission.Bursts;
+            for (int i = 0; i < bursts.Count; i++)
+            {
+                var b = bursts[i];
                 if (b.Time > before && b.Time <= time && b.Time < Main.Duration) Emit(b.Count);
+            }
         }
         if (time < Main.Duration) return;
         if (!Main.Loop) { playing = false; return; }
         time -= Main.Duration > 0f ? Main.Duration : time;
-        if (Emission.Enabled)
-            foreach (var b in Emission.Bursts)
-                if (b.Time <= 0f) Emit(b.Count);
+        if (!Emission.Enabled) return;
+        var again = Emission.Bursts;
+        for (int i = 0; i < again.Count; i++)
+            if (again[i].Time <= 0f) Emit(again[i].Count);
     }
 
     Particle Born()

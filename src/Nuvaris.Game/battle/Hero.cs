@@ -30,7 +30,7 @@ public sealed class Hero : Component
     public bool hasTarget;
     public float attackCooldown;
     public float abilityCooldown;
-    public HeroTrail? moveTrail;
+    public TrailRenderer? moveTrail;
     public LineRenderer? groundRing;
 
     // Made once so the attacks credit the meter without building a string each time.
@@ -261,7 +261,7 @@ public sealed class Hero : Component
         {
             var trailObject = new GameObject("MoveTrail");
             trailObject.SetParent(GameObject);
-            moveTrail = trailObject.AddComponent<HeroTrail>();
+            moveTrail = trailObject.AddComponent<TrailRenderer>();
         }
         moveTrail.Transform.LocalPosition = Vector3.UnitY * 0.15f;
         moveTrail.time = 0.35f;

@@ -74,6 +74,11 @@ public sealed class Projectile : Component
             return;
         }
         ShowParts(false);
+        if (trail != null)
+        {
+            trail.emitting = false;
+            trail.Clear();
+        }
         Enabled = false;
         if (!spare.TryGetValue(template, out var stack)) spare[template] = stack = new Stack<Projectile>();
         stack.Push(this);
@@ -123,11 +128,22 @@ public sealed class Projectile : Component
         attackColor = color;
         buffShare = Mathf.Clamp01(buffFraction);
         if (source == null) return;
-        if (Parts.Count > 0) Parts[0].Material.BaseColor = color;
-        Transform.LocalScale = Vector3.One * SizeFor(source.attackType);
-        // The trail's look is kept ready; it is drawn once the engine has a trail renderer.
-        TrailMaterial(color);
+        if (Parts.Count == 0) return;
+        Parts[0].Material.BaseColor = color;
+        float size = SizeFor(source.attackType);
+        Transform.LocalScale = Vector3.One * size;
+        trail ??= GameObject.GetComponent<TrailRenderer>() ?? GameObject.AddComponent<TrailRenderer>();
+        trail.Clear();
+        trail.time = 0.22f;
+        trail.startWidth = size * 0.7f;
+        trail.endWidth = 0f;
+        trail.startColor = color;
+        trail.endColor = color.WithAlpha(0f);
+        trail.material = TrailMaterial(color);
+        trail.emitting = true;
     }
+
+    TrailRenderer? trail;
 
     public static float SizeFor(AttackType type) => type switch
     {

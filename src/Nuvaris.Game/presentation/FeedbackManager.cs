@@ -50,10 +50,22 @@ public sealed partial class FeedbackManager : Component
     }
 
     public void ShowDamage(Vector3 position, float amount) =>
-        numbers.Add(new FloatingNumber(position, Mathf.RoundToInt(amount).ToString(CultureInfo.InvariantCulture), 0f, DamageColor));
+        numbers.Add(new FloatingNumber(position, Text(Mathf.RoundToInt(amount), plus: false), 0f, DamageColor));
 
     public void ShowGold(Vector3 position, int amount) =>
-        numbers.Add(new FloatingNumber(position, string.Format(CultureInfo.InvariantCulture, "+{0}", amount), 0f, GoldColor));
+        numbers.Add(new FloatingNumber(position, Text(amount, plus: true), 0f, GoldColor));
+
+    // Hits come many a second; the texts of the usual amounts are made once.
+    const int CachedTexts = 2048;
+    static readonly string?[] plain = new string?[CachedTexts], plus = new string?[CachedTexts];
+
+    static string Text(int n, bool plus)
+    {
+        var cache = plus ? FeedbackManager.plus : plain;
+        if ((uint)n >= CachedTexts)
+            return plus ? "+" + n.ToString(CultureInfo.InvariantCulture) : n.ToString(CultureInfo.InvariantCulture);
+        return cache[n] ??= plus ? "+" + n.ToString(CultureInfo.InvariantCulture) : n.ToString(CultureInfo.InvariantCulture);
+    }
 
     public void Puff(Vector3 position, Color color)
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using Nuvaris.Engine;
 
 namespace Nuvaris.Presentation;
@@ -13,12 +12,15 @@ public sealed class HitFlash : Component
     bool hasColor;
     // Our materials keep their colour in the base colour; the flag stays for materials that do not.
     bool useBaseColor;
-    Routine? routine;
     Color flashColor = Color.White;
+    // Stepped once a frame from its first step at the call on, without a routine: hits are many a second.
+    float elapsed;
+    bool running;
+    int steppedFrame = -1;
 
     public bool HasColor => hasColor;
     public Color OriginalColor => originalColor;
-    public bool Running => routine != null && !routine.Done;
+    public bool Running => running;
 
     protected override void Awake() => FindColor();
 
@@ -62,14 +64,20 @@ public sealed class HitFlash : Component
         FindColor();
         if (!hasColor || rend == null) return;
         flashColor = color;
-        StopRoutine(routine);
-        routine = StartRoutine(Run());
+        elapsed = 0f;
+        running = true;
+        Step();
     }
 
-    IEnumerator Run()
+    protected override void Update()
     {
-        float elapsed = 0f;
-        while (elapsed < Duration && Alive(rend))
+        if (running && steppedFrame != Time.FrameCount) Step();
+    }
+
+    void Step()
+    {
+        steppedFrame = Time.FrameCount;
+        if (elapsed < Duration && Alive(rend))
         {
             elapsed += Time.DeltaTime;
             float w = Whiteness(elapsed / Duration);
@@ -78,10 +86,10 @@ public sealed class HitFlash : Component
                 originalColor.G + (flashColor.G - originalColor.G) * w,
                 originalColor.B + (flashColor.B - originalColor.B) * w,
                 originalColor.A + (flashColor.A - originalColor.A) * w));
-            yield return null;
+            return;
         }
         if (Alive(rend)) Write(originalColor);
-        routine = null;
+        running = false;
     }
 
     void Write(Color c)

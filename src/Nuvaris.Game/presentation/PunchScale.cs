@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Nuvaris.Engine;
 
@@ -10,10 +9,14 @@ public sealed class PunchScale : Component
     public const float Duration = 0.15f;
 
     Vector3 baseScale;
-    Routine? routine;
+    // Stepped once a frame from its first step at the call on, without a routine: punches are frequent.
+    Vector3 peak;
+    float elapsed;
+    bool running;
+    int steppedFrame = -1;
 
     public Vector3 BaseScale => baseScale;
-    public bool Running => routine != null && !routine.Done;
+    public bool Running => running;
 
     protected override void Awake() => baseScale = Transform.LocalScale;
 
@@ -32,22 +35,28 @@ public sealed class PunchScale : Component
 
     public void Punch(float strength = 0.2f)
     {
-        StopRoutine(routine);
-        routine = StartRoutine(Run(strength));
+        peak = baseScale * (1f + strength);
+        elapsed = 0f;
+        running = true;
+        Step();
     }
 
-    IEnumerator Run(float strength)
+    protected override void Update()
     {
-        var peak = baseScale * (1f + strength);
-        float elapsed = 0f;
-        while (elapsed < Duration)
+        if (running && steppedFrame != Time.FrameCount) Step();
+    }
+
+    void Step()
+    {
+        steppedFrame = Time.FrameCount;
+        if (elapsed < Duration)
         {
             elapsed += Time.DeltaTime;
             float b = Envelope(elapsed / Duration);
             Transform.LocalScale = baseScale + (peak - baseScale) * b;
-            yield return null;
+            return;
         }
         Transform.LocalScale = baseScale;
-        routine = null;
+        running = false;
     }
 }

@@ -21,6 +21,7 @@ public static class Vfx
     public static void ResetStatics()
     {
         runner = null;
+        pool.Clear();
         sharedMat = null;
         softTex = null;
     }
@@ -124,18 +125,29 @@ public static class Vfx
     /// <summary>The common system, stopped and cleared so nothing leaves it before it is configured.</summary>
     internal static ParticleSystem? Spawn(Vector3 position, Color color, string name)
     {
+        // A finished burst of the same kind is switched off, not destroyed, and comes back here:
+        // busy battles fire many bursts a second, and each new object would be garbage.
+        if (Reuse(name) is { } again)
+        {
+            again.Transform.Position = position;
+            again.GameObject.SetActive(true);
+            again.Clear();
+            again.Main.StartColor = color;
+            return again;
+        }
         var go = new GameObject(name);
         go.SetParent(Runner);
         go.Transform.Position = position;
         go.Transform.Rotation = Quaternion.Identity;
         var ps = go.AddComponent<ParticleSystem>();
+        Pool(name, ps);
         ps.Stop();
         ps.Clear();
         var main = ps.Main;
         main.Loop = false;
         main.PlayOnAwake = false;
         main.StartColor = color;
-        main.StopAction = ParticleStopAction.Destroy;
+        main.StopAction = ParticleStopAction.Disable;
         main.MaxParticles = 64;
         var col = ps.ColorOverLifetime;
         col.Enabled = true;
@@ -152,7 +164,31 @@ public static class Vfx
     {
         ps.Emission.Enabled = true;
         ps.Emission.RateOverTime = 0f;
+        var bursts = ps.Emission.Bursts;
+        if (bursts.Count == 1 && bursts[0].Count == count && bursts[0].Time == 0f) return;
         ps.Emission.SetBursts(new ParticleBurst(0f, count));
+    }
+
+    static readonly Dictionary<string, List<ParticleSystem>> pool = new();
+
+    /// <summary>A switched-off burst of this kind under the live runner, or none.</summary>
+    static ParticleSystem? Reuse(string name)
+    {
+        if (!GameObject.Alive(runner)) { pool.Clear(); return null; }
+        if (!pool.TryGetValue(name, out var list)) return null;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var ps = list[i];
+            if (!Component.Alive(ps)) { list.RemoveAt(i); continue; }
+            if (!ps.GameObject.ActiveSelf) return ps;
+        }
+        return null;
+    }
+
+    static void Pool(string name, ParticleSystem ps)
+    {
+        if (!pool.TryGetValue(name, out var list)) pool[name] = list = new List<ParticleSystem>();
+        list.Add(ps);
     }
 
     internal static void SetCone(ParticleSystem ps, float angle, float radius)

@@ -205,6 +205,32 @@ public class ShotTests
     }
 
     [Fact]
+    public void A_shot_trails_its_colour_and_a_reused_shot_starts_without_a_tail()
+    {
+        using var h = new GameHarness();
+        h.LaunchQuiet();
+        var kind = TowerKind(AttackType.Splash, range: 5, shot: "Shot_Block");
+        var tower = TowerAt(kind, O + Z * 3);
+        tower.Enabled = false;
+        var target = EnemyAt(O);
+        tower.Fire(target, 10, 0);
+        var shot = h.World.FindObjectOfType<Projectile>()!;
+        var trail = shot.GameObject.GetComponent<TrailRenderer>()!;
+        Assert.Equal((0.22f, 0.35f * 0.7f, 0f), (trail.time, trail.startWidth, trail.endWidth));
+        Assert.Equal(kind.attackColor, trail.startColor);
+        Assert.Equal(0f, trail.endColor.A);
+        Assert.Same(Projectile.TrailMaterial(kind.attackColor), trail.material);
+        h.Frames(3);
+        Assert.True(trail.PointCount >= 2);
+
+        h.Until(() => !shot.Enabled, 3);
+        Assert.Equal((0, false), (trail.PointCount, trail.emitting));
+        tower.Fire(target, 10, 0);
+        Assert.Same(trail, h.World.FindObjectOfType<Projectile>()!.GameObject.GetComponent<TrailRenderer>());
+        Assert.Equal((0, true), (trail.PointCount, trail.emitting));
+    }
+
+    [Fact]
     public void A_spent_shot_is_hidden_and_flies_again_fresh()
     {
         using var h = new GameHarness();

@@ -39,7 +39,7 @@ public class BurstTests
         h.Seconds(lifetime + 0.05f);
         Assert.Equal(0, ps.ParticleCount);
         h.Seconds(ps.Main.Duration + 0.1f);
-        Assert.False(GameObject.Alive(go));
+        Assert.False(go.ActiveInHierarchy); // put away for the next burst of its kind
     }
 
     [Theory]
@@ -88,7 +88,7 @@ public class BurstTests
         Assert.True(go.Transform.Parent.GameObject.Hidden);
         Time.TimeScale = 1f;
         h.Seconds(2f);
-        Assert.False(GameObject.Alive(go));
+        Assert.False(go.ActiveInHierarchy); // put away for the next burst of its kind
         Assert.NotNull(h.Find(Vfx.RunnerName));
     }
 
@@ -125,5 +125,22 @@ public class BurstTests
         var disc = Vfx.SoftCircle();
         Assert.Equal(64, disc.Size);
         Assert.Equal(alpha, disc.Alpha(x, y), 2);
+    }
+
+    [Fact]
+    public void A_finished_burst_is_used_again_by_the_next_of_its_kind()
+    {
+        using var h = new GameHarness();
+        h.LaunchQuiet();
+        Vfx.Hit(new Vector3(1, 1, 1), Color.White);
+        var first = h.Get("VfxHit");
+        h.Seconds(1.5f);
+        Assert.False(first.ActiveInHierarchy);
+        Vfx.Hit(new Vector3(2, 1, 2), new Color(1, 0, 0, 1));
+        var again = h.Get("VfxHit");
+        Assert.Same(first, again);
+        Assert.Equal(new Vector3(2, 1, 2), again.Transform.Position);
+        var ps = again.GetComponent<ParticleSystem>()!;
+        Assert.Equal((10, new Color(1, 0, 0, 1)), (ps.ParticleCount, ps.Main.StartColor));
     }
 }

@@ -1,13 +1,12 @@
 using System.Numerics;
-using Nuvaris.Engine;
 
-namespace Nuvaris.Battle;
+namespace Nuvaris.Engine;
 
 /// <summary>
-/// The fading ribbon left behind a walking hero: the points its object passed within the trail's life,
-/// newest last, each with the width and colour it has at its age.
+/// A fading ribbon left behind a moving object: the points it passed within the trail's life (game time),
+/// oldest first, each with the width and colour it has at its age.
 /// </summary>
-public sealed class HeroTrail : Component
+public sealed class TrailRenderer : Component
 {
     const int Capacity = 64;
 
@@ -27,6 +26,13 @@ public sealed class HeroTrail : Component
 
     public int PointCount => count;
 
+    /// <summary>Forgets every point (an object reused from a pool starts without a tail).</summary>
+    public void Clear()
+    {
+        first = 0;
+        count = 0;
+    }
+
     /// <summary>The i-th live point, oldest first, in world space.</summary>
     public Vector3 Point(int i) => points[(first + i) % Capacity];
 
@@ -37,7 +43,7 @@ public sealed class HeroTrail : Component
 
     public Color ColorAt(int i) => Color.Lerp(startColor, endColor, Age(i));
 
-    protected override void LateUpdate()
+    protected internal override void LateUpdate()
     {
         float now = Time.GameTime;
         while (count > 0 && now - born[first] >= time)
