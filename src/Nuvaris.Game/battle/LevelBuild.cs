@@ -1,5 +1,3 @@
-using Nuvaris.Engine;
-
 namespace Nuvaris.Battle;
 
 /// <summary>What one assembly of a level works from and has made so far.</summary>
@@ -20,7 +18,5 @@ public sealed class LevelBuild
     public MapData Map { get; }
     public bool Endless { get; }
 
-    public GameObject? Camera { get; set; }
     public EnemyPath? Path { get; set; }
-    public GameObject? Nightlight { get; set; }
 }

@@ -28,9 +28,6 @@ public static class MapBuilder
         ("screens", MakeScreens),
     ];
 
-    /// <summary>The names of the checklist's items, in order.</summary>
-    public static IEnumerable<string> Items => Checklist.Select(static c => c.item);
-
     public static bool CanBuild(string levelName) => LayoutFor(MapNameOf(levelName)) != null;
 
     /// <summary>Asks for the named level in place of the current one; the change happens after this frame.</summary>
@@ -117,7 +114,6 @@ public static class MapBuilder
         cam.BackgroundColor = b.Map.skyColor;
         go.Transform.Position = b.Map.cameraPosition;
         go.Transform.Rotation = Mathf.Euler(b.Map.cameraEuler);
-        b.Camera = go;
     }
 
     static void MakeLight(LevelBuild b)
@@ -189,7 +185,6 @@ public static class MapBuilder
         {
             EmissionColor = new Color(1f, 0.85f, 0.45f, 1),
         };
-        b.Nightlight = go;
     }
 
     static void MakeManager(LevelBuild b)
