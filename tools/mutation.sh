@@ -1,0 +1,25 @@
+#!/usr/bin/env bash
+# Mutation run over the battle and progression rules with dotnet-stryker 5.1.0 (installed into .tools/).
+# Usage: tools/mutation.sh NAME [FILE...]  FILEs are class names under battle/ or progression/;
+# without them, the files that decide a battle's outcome and its rewards. Reports: StrykerOutput/NAME/.
+set -euo pipefail
+cd "$(dirname "${BASH_SOURCE[0]}")/.."
+root=$PWD
+tool=$root/.tools/dotnet-stryker
+[ -x "$tool" ] || dotnet tool install dotnet-stryker --version 5.1.0 --tool-path "$root/.tools"
+
+name=${1:-core}
+shift || true
+files=("$@")
+if [ "${#files[@]}" -eq 0 ]; then
+    files=(WaveSystem MissionController Enemy GameManager GiftBox GiftDrops DreamSpells Economy BuildManager
+        TowerPlot HeroPower ToyPower Mailbox DailyShop MetaProgression)
+fi
+args=()
+for f in "${files[@]}"; do args+=(--mutate "**/Nuvaris.Game/*/$f.cs"); done
+
+cd tests/Nuvaris.Tests
+# Three workers: the machine's cores are shared.
+"$tool" --project Nuvaris.Game.csproj --configuration Release --concurrency 3 --skip-version-check \
+    --reporter html --reporter json --reporter progress --output "$root/StrykerOutput/$name" \
+    "${args[@]}"
