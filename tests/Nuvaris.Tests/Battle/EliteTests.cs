@@ -60,4 +60,20 @@ public class EliteTests
         Assert.Equal(20, announced.Count);
         Assert.All(announced, a => Assert.Equal("Test Enemy_Big approaches!", a));
     }
+
+    [Fact]
+    public void An_elite_that_gets_through_dims_the_nightlight_by_two()
+    {
+        using var h = new GameHarness();
+        var (elites, _) = PlayTenOnHard(h, Spawn(Kind(hp: 100, speed: 0.01f, glow: 1), 1, 0));
+        var elite = Assert.Single(elites);
+        var path = h.World.FindObjectOfType<EnemyPath>()!;
+        var gm = GameManager.Instance!;
+        int glow = gm.Glow;
+        elite.Transform.Position = path.GetPoint(path.Count - 1);
+        elite.index = path.Count - 2;
+        h.Frame();
+        Assert.False(elite.IsAlive);
+        Assert.Equal(glow - 2, gm.Glow);
+    }
 }
