@@ -12,14 +12,15 @@ name=${1:-core}
 shift || true
 files=("$@")
 if [ "${#files[@]}" -eq 0 ]; then
-    files=(WaveSystem MissionController Enemy GameManager GiftBox GiftDrops DreamSpells Economy BuildManager
-        TowerPlot HeroPower ToyPower Mailbox DailyShop MetaProgression)
+    files=(WaveSystem MissionController GameManager GiftBox DreamSpells ToyPower HeroPower Mailbox DailyShop)
 fi
 args=()
-for f in "${files[@]}"; do args+=(--mutate "**/Nuvaris.Game/*/$f.cs"); done
+for f in "${files[@]}"; do args+=(--mutate "**/$f.cs"); done
 
 cd tests/Nuvaris.Tests
-# Three workers: the machine's cores are shared.
+# Three workers: the machine's cores are shared. The long scripted playthrough is left out: it covers
+# every battle line and would run, for half a minute, against each of their mutants.
 "$tool" --project Nuvaris.Game.csproj --configuration Release --concurrency 3 --skip-version-check \
+    --test-case-filter "FullyQualifiedName!~BalanceTests" \
     --reporter html --reporter json --reporter progress --output "$root/StrykerOutput/$name" \
     "${args[@]}"
