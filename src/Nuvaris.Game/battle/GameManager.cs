@@ -19,6 +19,9 @@ public sealed class GameManager : Component
     public GameState State { get; private set; } = GameState.Ready;
     public Economy? Economy { get; private set; }
 
+    /// <summary>The end state whose jingle this battle has played already, so the resolution does not repeat it.</summary>
+    public GameState? JinglePlayed { get; private set; }
+
     public event Action<int>? GlowChanged;
     public event Action<GameState>? StateChanged;
 
@@ -81,16 +84,24 @@ public sealed class GameManager : Component
         {
             case GameState.Lost:
                 Log.Info("Nuvaris: The Nightlight went dark — you lose.");
-                AudioManager.Instance?.PlayLose();
+                PlayJingle(GameState.Lost);
                 FeedbackManager.Instance?.Shake(0.5f);
                 Time.TimeScale = 0f;
                 break;
             case GameState.Won:
                 Log.Info("Nuvaris: Nightlight defended — you win!");
                 MetaProgression.AwardTokens(20);
-                AudioManager.Instance?.PlayWin();
+                PlayJingle(GameState.Won);
                 Time.TimeScale = 0f;
                 break;
         }
+    }
+
+    void PlayJingle(GameState end)
+    {
+        var audio = AudioManager.Instance;
+        if (audio == null) return;
+        if (end == GameState.Won) audio.PlayWin(); else audio.PlayLose();
+        JinglePlayed = end;
     }
 }
