@@ -63,7 +63,16 @@ public sealed class World
     public bool CanLoadLevel(string name) => game != null && game.CanBuild(name);
 
     /// <summary>Asks for a level change; it takes effect after the current frame. The last request wins.</summary>
-    public void LoadLevel(string name) => pendingLevel = name;
+    public void LoadLevel(string name)
+    {
+        // A name no level has would discard the current level and put nothing in its place.
+        if (game != null && !game.CanBuild(name))
+        {
+            Log.Warning("World: no level named \"" + name + "\"; the current level stays");
+            return;
+        }
+        pendingLevel = name;
+    }
 
     /// <summary>Plays one frame with the given real seconds since the last.</summary>
     public void Step(float realDelta)

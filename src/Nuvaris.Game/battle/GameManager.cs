@@ -51,6 +51,13 @@ public sealed class GameManager : Component
     public void EnemyLeaked(int glowDamage)
     {
         if (State != GameState.Playing) return;
+        // A negative leak would lift the glow above its maximum.
+        if (glowDamage < 0)
+        {
+            Log.Warning("GameManager: refused a leak of " + glowDamage.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " (a leak dims by 0 or more); the glow stays " + Glow.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         Glow = Math.Max(0, Glow - glowDamage);
         GlowChanged?.Invoke(Glow);
         Log.Info("Nightlight dimmed to " + Glow.ToString(System.Globalization.CultureInfo.InvariantCulture));
