@@ -10,8 +10,13 @@ namespace Nuvaris.Ui;
 /// </summary>
 internal sealed class IconSketch
 {
-    /// <summary>Whether a point in unit coordinates lies inside.</summary>
-    public delegate bool Shape(float u, float v);
+    /// <summary>A region in unit coordinates: a test and the box that holds it (tested first, it is cheap).</summary>
+    public sealed class Shape(Func<float, float, bool> test, float x0, float y0, float x1, float y1)
+    {
+        public readonly float X0 = x0, Y0 = y0, X1 = x1, Y1 = y1;
+
+        public bool Contains(float u, float v) => u >= X0 && u <= X1 && v >= Y0 && v <= Y1 && test(u, v);
+    }
 
     readonly List<(Shape shape, Color low, Color high)> layers = new();
 
@@ -65,7 +70,7 @@ internal sealed class IconSketch
                         for (int i = layers.Count - 1; i >= 0; i--)
                         {
                             var (shape, low, high) = layers[i];
-                            if (!shape(u, v)) continue;
+                            if (!shape.Contains(u, v)) continue;
                             float t = Mathf.Clamp01(v);
                             r += low.R + (high.R - low.R) * t;
                             g += low.G + (high.G - low.G) * t;
@@ -86,54 +91,55 @@ internal sealed class IconSketch
 
     // --- shapes ---
 
-    public static Shape Circle(float cx, float cy, float r) => (u, v) => (u - cx) * (u - cx) + (v - cy) * (v - cy) <= r * r;
+    public static Shape Circle(float cx, float cy, float r) =>
+        new((u, v) => (u - cx) * (u - cx) + (v - cy) * (v - cy) <= r * r, cx - r, cy - r, cx + r, cy + r);
 
-    public static Shape Ring(float cx, float cy, float r0, float r1) => (u, v) =>
+    public static Shape Ring(float cx, float cy, float r0, float r1) => new((u, v) =>
     {
         float d = (u - cx) * (u - cx) + (v - cy) * (v - cy);
         return d >= r0 * r0 && d <= r1 * r1;
-    };
+    }, cx - r1, cy - r1, cx + r1, cy + r1);
 
-    public static Shape Ellipse(float cx, float cy, float rx, float ry) => (u, v) =>
+    public static Shape Ellipse(float cx, float cy, float rx, float ry) => new((u, v) =>
     {
         float a = (u - cx) / rx, b = (v - cy) / ry;
         return a * a + b * b <= 1;
-    };
+    }, cx - rx, cy - ry, cx + rx, cy + ry);
 
     /// <summary>An ellipse turned by <paramref name="angle"/> radians.</summary>
     public static Shape Tilted(float cx, float cy, float rx, float ry, float angle)
     {
-        float c = MathF.Cos(angle), s = MathF.Sin(angle);
-        return (u, v) =>
+        float c = MathF.Cos(angle), s = MathF.Sin(angle), m = MathF.Max(rx, ry);
+        return new((u, v) =>
         {
             float du = u - cx, dv = v - cy;
             float a = (du * c + dv * s) / rx, b = (-du * s + dv * c) / ry;
             return a * a + b * b <= 1;
-        };
+        }, cx - m, cy - m, cx + m, cy + m);
     }
 
     /// <summary>A box from (x0, y0) to (x1, y1) with corners rounded by r.</summary>
-    public static Shape Box(float x0, float y0, float x1, float y1, float r = 0) => (u, v) =>
+    public static Shape Box(float x0, float y0, float x1, float y1, float r = 0) => new((u, v) =>
     {
+        if (r <= 0) return true;
         float cx = Math.Clamp(u, x0 + r, x1 - r), cy = Math.Clamp(v, y0 + r, y1 - r);
-        if (u < x0 || u > x1 || v < y0 || v > y1) return false;
-        return r <= 0 || (u - cx) * (u - cx) + (v - cy) * (v - cy) <= r * r;
-    };
+        return (u - cx) * (u - cx) + (v - cy) * (v - cy) <= r * r;
+    }, x0, y0, x1, y1);
 
     /// <summary>A thick line from a to b with round ends.</summary>
-    public static Shape Segment(float ax, float ay, float bx, float by, float r) => (u, v) =>
+    public static Shape Segment(float ax, float ay, float bx, float by, float r) => new((u, v) =>
     {
         float dx = bx - ax, dy = by - ay;
         float t = Mathf.Clamp01(((u - ax) * dx + (v - ay) * dy) / (dx * dx + dy * dy));
         float px = ax + dx * t - u, py = ay + dy * t - v;
         return px * px + py * py <= r * r;
-    };
+    }, MathF.Min(ax, bx) - r, MathF.Min(ay, by) - r, MathF.Max(ax, bx) + r, MathF.Max(ay, by) + r);
 
     public static Shape Poly(params float[] xy)
     {
         var pts = new Vector2[xy.Length / 2];
         for (int i = 0; i < pts.Length; i++) pts[i] = new Vector2(xy[2 * i], xy[2 * i + 1]);
-        return (u, v) => Ui.InPoly(new Vector2(u, v), pts);
+        return Around(pts);
     }
 
     /// <summary>A star of <paramref name="points"/> points, the first one straight up.</summary>
@@ -146,16 +152,37 @@ internal sealed class IconSketch
             float r = k % 2 == 0 ? outer : inner;
             pts[k] = new Vector2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
         }
-        return (u, v) => Ui.InPoly(new Vector2(u, v), pts);
+        return Around(pts);
     }
 
-    public static Shape Union(params Shape[] parts) => (u, v) =>
+    static Shape Around(Vector2[] pts)
     {
-        foreach (var p in parts) if (p(u, v)) return true;
-        return false;
-    };
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in pts)
+        {
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        return new((u, v) => Ui.InPoly(new Vector2(u, v), pts), x0, y0, x1, y1);
+    }
 
-    public static Shape Minus(Shape a, Shape b) => (u, v) => a(u, v) && !b(u, v);
+    public static Shape Union(params Shape[] parts)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in parts)
+        {
+            x0 = MathF.Min(x0, p.X0); y0 = MathF.Min(y0, p.Y0);
+            x1 = MathF.Max(x1, p.X1); y1 = MathF.Max(y1, p.Y1);
+        }
+        return new((u, v) =>
+        {
+            foreach (var p in parts) if (p.Contains(u, v)) return true;
+            return false;
+        }, x0, y0, x1, y1);
+    }
 
-    public static Shape Both(Shape a, Shape b) => (u, v) => a(u, v) && b(u, v);
+    public static Shape Minus(Shape a, Shape b) => new((u, v) => a.Contains(u, v) && !b.Contains(u, v), a.X0, a.Y0, a.X1, a.Y1);
+
+    public static Shape Both(Shape a, Shape b) => new((u, v) => a.Contains(u, v) && b.Contains(u, v),
+        MathF.Max(a.X0, b.X0), MathF.Max(a.Y0, b.Y0), MathF.Min(a.X1, b.X1), MathF.Min(a.Y1, b.Y1));
 }
