@@ -174,7 +174,7 @@ public sealed partial class GameHud
         {
             if (CostButton("Upgrade", texts.Get("{0}", tower.UpgradeCost))) bm.UpgradeInspected();
         }
-        else if (type != AttackType.Income)
+        else if (tower.CanOvercharge)
         {
             if (CostButton(texts.Get("Overcharge Lv{0}", tower.Overcharge + 1), texts.Get("{0}", tower.OverchargeCost))) bm.OverchargeInspected();
         }

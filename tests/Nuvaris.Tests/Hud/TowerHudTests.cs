@@ -157,6 +157,18 @@ public class TowerHudTests
     }
 
     [Fact]
+    public void An_aura_tower_at_its_top_offers_no_overcharge()
+    {
+        using var h = Battle(Aura(1.2f, 0.8f, radius: 2.6f));
+        GameManager.Instance!.Economy!.Add(1000);
+        h.PressWorld(TowerPlot.Active[0].Transform.Position);
+        h.Frame();
+        Assert.True(h.Shows("Aura: boosts nearby toys"));
+        Assert.DoesNotContain(h.Texts(), t => t.StartsWith("Overcharge", StringComparison.Ordinal) || t == "Upgrade" || t == "Change target");
+        Assert.True(h.Shows("Sell"));
+    }
+
+    [Fact]
     public void The_tower_panel_closes_four_seconds_after_the_last_action()
     {
         using var h = Battle(TowerKind(cost: 50));
