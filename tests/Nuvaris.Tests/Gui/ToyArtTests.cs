@@ -3,6 +3,7 @@ using Nuvaris.Battle;
 using Nuvaris.Engine;
 using Nuvaris.Presentation;
 using Nuvaris.Progression;
+using Nuvaris.Tests.Screens.Meta;
 using Nuvaris.Ui;
 using UiKit = Nuvaris.Ui.Ui;
 
@@ -67,6 +68,20 @@ public class ToyArtTests
         Assert.False(h.Shows("?"));
         var cells = h.DrawList.Commands.ToArray().Count(c => c.Kind == DrawCommandKind.Texture && c.Texture?.Name?.StartsWith("Icons/", StringComparison.Ordinal) == true && c.Rect.Y > 500);
         Assert.Equal(24, cells);
+    }
+
+    [Fact]
+    public void Coins_gems_and_toy_tokens_show_their_pictures()
+    {
+        using var h = WithArt();
+        PlayerSaveService.Data.tutorialDone = true;
+        h.Open(Screen.Events);
+        bool Drawn(string name) => h.DrawList.Commands.ToArray().Any(c => c.Texture != null && c.Texture == UiKit.IconTex(name));
+        Assert.True(Drawn("coin") && Drawn("gem"));
+        var chest = h.World.FindObjectOfType<MetaUpgradeHud>()!;
+        chest.Visible = true;
+        h.Frame();
+        Assert.True(Drawn("token"));
     }
 
     [Fact]
