@@ -58,7 +58,7 @@ public sealed class ToastOverlay : Component
             style.SetTextColor(AnnounceShadow.WithAlpha(d));
             Gui.Label(new Rect(3, y + 3, w, 70), Toast.AnnounceMsg, style);
             style.SetTextColor(AnnounceColor.WithAlpha(d));
-            Gui.Label(new Rect(0, y, w, 70), Toast.AnnounceMsg, style);
+            Ui.OutlinedLabel(new Rect(0, y, w, 70), Toast.AnnounceMsg, style);
         }
 
         float s = now - Toast.ShownAt;

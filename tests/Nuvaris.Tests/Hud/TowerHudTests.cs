@@ -208,9 +208,13 @@ public class TowerHudTests
     {
         using var h = Battle(TowerKind(cost: 50));
         int plots = TowerPlot.Active.Count;
-        Assert.Equal(plots, h.Texts().Count(t => t == "+"));
+        Assert.Equal(plots, Markers(h));
         h.PressWorld(TowerPlot.Active[0].Transform.Position);
         h.Frame();
-        Assert.Equal(plots - 1, h.Texts().Count(t => t == "+"));
+        Assert.Equal(plots - 1, Markers(h));
     }
+
+    /// <summary>The "+" marks in their own colour, not the dark ring drawn around each.</summary>
+    static int Markers(GameHarness h) =>
+        h.DrawList.Commands.ToArray().Count(c => c.Kind == DrawCommandKind.Text && c.Text == "+" && c.Color.R > 0.5f);
 }
