@@ -41,7 +41,7 @@ internal static class Program
         Resources.Decoder = GuiTextures.Decode;
         var notifications = new DesktopNotificationCenter();
         Notifications.Center = notifications;
-        Sharing.Sheet = new DesktopShareSheet();
+        Sharing.Sheet = new DesktopShareSheet(Raylib_cs.Raylib.SetClipboardText, tell: Nuvaris.Ui.Toast.Show);
         // The game boots on a worker while the window opens.
         var boot = new BootBesideWindow(screen =>
         {
