@@ -47,8 +47,9 @@ internal static class Program
         {
             var world = new World(screen);
             world.Boot(new NuvarisGame(options.Level));
-            // The first frame's music loop is synthesised here too, while the window is still opening.
+            // The first frame's music loop and the menu's pictures are made here too, while the window is still opening.
             _ = AudioManager.Instance?.WantedLoop();
+            Nuvaris.Ui.Ui.WarmMenuArt();
             return world;
         });
         using var backend = RaylibBackend.Open(vsync: !fixedFrames, audio);
