@@ -11,10 +11,19 @@ namespace Nuvaris.Desktop;
 /// </summary>
 internal sealed class BootBesideWindow
 {
-    readonly Screen screen = new();
+    readonly Screen screen;
     readonly Task<World> boot;
 
-    public BootBesideWindow(Func<IBackend, World> start) => boot = Task.Run(() => start(screen));
+    /// <param name="width">The screen's width the game sees, fixed whatever the window's size.</param>
+    /// <param name="height">The screen's height the game sees.</param>
+    /// <param name="dpi">The screen's density the game sees.</param>
+    /// <param name="start">Makes the world on the given screen and boots it.</param>
+    public BootBesideWindow(int width, int height, float dpi, Func<IBackend, World> start)
+    {
+        screen = new Screen(width, height, dpi);
+        // A thread of its own: it starts at once, and is never run inline by the thread that joins it.
+        boot = Task.Factory.StartNew(() => start(screen), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
 
     /// <summary>Hands the world its window and waits for the boot; an exception of the boot is thrown here.</summary>
     public World Join(IBackend window)
@@ -31,13 +40,13 @@ internal sealed class BootBesideWindow
     }
 
     // The world's view of the window: its size is fixed, so boot can read it before the window exists.
-    sealed class Screen : IBackend
+    sealed class Screen(int width, int height, float dpi) : IBackend
     {
         public IBackend? Window;
 
-        public int ScreenWidth => RaylibBackend.LogicalWidth;
-        public int ScreenHeight => RaylibBackend.LogicalHeight;
-        public float Dpi => RaylibBackend.ScreenDpi;
+        public int ScreenWidth => width;
+        public int ScreenHeight => height;
+        public float Dpi => dpi;
 
         public void PollInput(InputState input) => Open().PollInput(input);
 

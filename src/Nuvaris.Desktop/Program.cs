@@ -43,7 +43,7 @@ internal static class Program
         Notifications.Center = notifications;
         Sharing.Sheet = new DesktopShareSheet(Raylib_cs.Raylib.SetClipboardText, tell: Nuvaris.Ui.Toast.Show);
         // The game boots on a worker while the window opens.
-        var boot = new BootBesideWindow(screen =>
+        var boot = new BootBesideWindow(RaylibBackend.LogicalWidth, RaylibBackend.LogicalHeight, RaylibBackend.ScreenDpi, screen =>
         {
             var world = new World(screen);
             world.Boot(new NuvarisGame(options.Level));
