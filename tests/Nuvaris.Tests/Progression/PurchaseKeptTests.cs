@@ -13,12 +13,13 @@ public class PurchaseKeptTests
     [Theory]
     [InlineData("toy")]
     [InlineData("hero")]
-    public void A_bought_level_is_kept_after_a_restart(string workshop)
+    public void A_bought_level_chimes_and_is_kept_after_a_restart(string workshop)
     {
         using var h = MetaScreens.Menu(s => s.wallet.stardust = 1000);
         // Today's upgrade quest is done already, so the purchase is the only thing that saves.
         DailyQuests.Add("upgrade", 1);
         string hero = HeroRoster.SelectedId;
+        global::Nuvaris.Engine.Audio.Recorder.ClearPlays();
         int cost;
         if (workshop == "toy")
         {
@@ -32,6 +33,8 @@ public class PurchaseKeptTests
             cost = HeroPower.Cost(hero, HeroPower.Track.Damage);
             Assert.True(HeroPower.Buy(hero, HeroPower.Track.Damage));
         }
+        // The purchase chimes once.
+        Assert.Equal(1, global::Nuvaris.Engine.Audio.Recorder.Count("synth_buy"));
         h.Frame();
 
         PlayerSaveService.ResetForBoot();
