@@ -203,6 +203,22 @@ public class BattleOutcomeTests
         Assert.Equal(1, Recorder.Count("synth_leak"));
     }
 
+    [Fact]
+    public void The_battle_goes_on_while_one_enemy_of_the_last_wave_still_stands()
+    {
+        using var h = new GameHarness();
+        h.LaunchWith(Waves(Wave(1, Spawn(Kind(hp: 5, speed: 0.01f), 3, 0.1f))), startDelay: 0.2f);
+        h.Until(() => WaveSystem.Instance!.spawningDone, 5);
+        var standing = Enemy.Active.ToArray();
+        standing[0].TakeDamage(100);
+        standing[1].TakeDamage(100);
+        h.Frames(3);
+        Assert.Equal(GameState.Playing, GameManager.Instance!.State);
+        Assert.Equal(Screen.Mission, GameFlow.Current);
+        standing[2].TakeDamage(100);
+        h.Until(() => GameFlow.Current == Screen.Results, 2);
+    }
+
     sealed class LateShooter : Component
     {
         public Enemy? target;

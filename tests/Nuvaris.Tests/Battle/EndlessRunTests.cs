@@ -10,15 +10,17 @@ public class EndlessRunTests
     static int PassXp => BattlePass.Tier * BattlePass.XpPerTier + BattlePass.Xp;
 
     /// <summary>Plays an endless run that is lost while wave 25 counts down: 24 waves survived.</summary>
-    static void LoseAtWave25(GameHarness h)
+    static Nuvaris.Ui.ResultsScreen LoseAtWave25(GameHarness h)
     {
         Assert.True(LevelSelection.Launch(LevelSelection.Endless));
         h.Frame();
         h.Frame();
-        h.World.FindObjectOfType<Nuvaris.Ui.ResultsScreen>()!.Enabled = false;
+        var results = h.World.FindObjectOfType<Nuvaris.Ui.ResultsScreen>()!;
+        results.Enabled = false;
         WaveSystem.Instance!.WaveNumber = 25;
         GameManager.Instance!.EnemyLeaked(100);
         h.Until(() => GameFlow.Current == Screen.Results, 2);
+        return results;
     }
 
     [Fact]
@@ -68,5 +70,40 @@ public class EndlessRunTests
         h.Until(() => WaveSystem.Instance!.spawningDone, 20);
         Assert.Equal(10, WaveSystem.Instance!.alive);
         Assert.DoesNotContain(Enemy.Active, e => e.DisplayName.StartsWith("Elite ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_results_of_a_run_pay_its_stardust_twice()
+    {
+        using var h = new GameHarness();
+        var results = LoseAtWave25(h);
+        Assert.Equal(29, Wallet.Stardust);
+        results.Enabled = true;
+        h.Frame();
+        Assert.True(h.Shows("Rewards DOUBLED!"));
+        Assert.Equal(58, Wallet.Stardust);
+    }
+
+    [Theory]
+    [InlineData(1, 0.7f)]
+    [InlineData(21, 1.1f)]
+    public void Endless_enemies_take_the_band_factor_of_their_wave(int wave, float band)
+    {
+        using var h = new GameHarness();
+        var waves = Waves(Enumerable.Range(0, wave).Select(_ => Wave(0.02f, Spawn(Kind(hp: 100, speed: 0.01f), 1, 0))).ToArray());
+        void Swap(string _)
+        {
+            WaveSystem.Instance!.Setup(waves, h.World.FindObjectOfType<EnemyPath>(), endless: true);
+            WaveSystem.Instance.startDelay = 0.05f;
+        }
+        h.World.LevelLoaded += Swap;
+        try
+        {
+            Assert.True(LevelSelection.Launch(LevelSelection.Endless));
+            h.Frame();
+        }
+        finally { h.World.LevelLoaded -= Swap; }
+        h.Until(() => Enemy.Active.Count == wave, 20);
+        Assert.Equal(100f * (1 + 0.06f * (wave - 1)) * band, Enemy.Active[^1].MaxHp, 2);
     }
 }
