@@ -72,6 +72,7 @@ public sealed class NuvarisGame : IGame
 
     public void AfterFirstLevel()
     {
+        GraphicsQuality.ApplySaved();
         EnergyNotifier.Boot();
         NightSkyBackdrop.Boot();
         CameraFit.Boot();

@@ -1,0 +1,15 @@
+using Nuvaris.Engine;
+
+namespace Nuvaris.Presentation;
+
+/// <summary>Puts the engine at the player's saved graphics quality when the game starts.</summary>
+public static class GraphicsQuality
+{
+    /// <summary>Once at start-up: the saved level (clamped as the room look reads it) becomes the engine's.</summary>
+    public static void ApplySaved()
+    {
+        int q = Math.Min(VisualsBootstrap.Quality, QualitySettings.Count - 1);
+        QualitySettings.SetLevel(q, true);
+        Log.Info("Graphics quality: " + QualitySettings.Current.Name);
+    }
+}
