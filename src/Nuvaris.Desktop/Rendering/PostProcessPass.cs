@@ -103,9 +103,12 @@ internal sealed unsafe class PostProcessPass : IDisposable
         if (dofOn)
         {
             // Down to half size in the first blur, then across the other way, then once more on the slant.
-            BlurInto(targets.BlurA!, scene, new Vector2(1.5f / scene.Width, 0f));
-            BlurInto(targets.BlurB!, targets.BlurA!, new Vector2(0f, 1.5f / targets.BlurA!.Height));
-            BlurInto(targets.BlurA!, targets.BlurB!, new Vector2(2.5f / targets.BlurA!.Width, 2.5f / targets.BlurA!.Height) * 0.7071f);
+            // The widest radius is about a hundredth of the picture's height.
+            float r = Math.Clamp(dof.GaussianMaxRadius, 0.25f, 1.5f);
+            var a = targets.BlurA!;
+            BlurInto(a, scene, new Vector2(2f * r / a.Width, 0f));
+            BlurInto(targets.BlurB!, a, new Vector2(0f, 2f * r / a.Height));
+            BlurInto(a, targets.BlurB!, new Vector2(2.5f * r / a.Width, 2.5f * r / a.Height) * 0.7071f);
             Passes += 3;
         }
 

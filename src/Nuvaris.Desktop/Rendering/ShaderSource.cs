@@ -150,7 +150,12 @@ void main() {
         // Added light fades out in fog rather than turning fog-coloured.
         col = (base + emission) * (1.0 - fog);
     }
-    if (uOutput.x > 1.5) col = sqrt(col / (1.0 + col));
+    if (uOutput.x > 1.5) {
+        // Eight bits under the curve step about one percent apart on a bright floor; a pixel-sized
+        // dither keeps its gentle gradients from banding.
+        col = sqrt(col / (1.0 + col));
+        col += (fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) - 0.5) / 255.0;
+    }
     else if (uOutput.x > 0.5) col = sqrt(clamp(col, 0.0, 1.0));
     FRAG = vec4(col, vColor.a);
 }

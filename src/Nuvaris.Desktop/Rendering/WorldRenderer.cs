@@ -99,7 +99,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (QualitySettings.Level != lastQuality)
         {
             lastQuality = QualitySettings.Level;
-            Log.Info("Rendering: " + Describe(level));
+            Log.Info("Rendering: " + Describe(level) + ", drawn from frame " + Time.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         int width = output.Texture.Width, height = output.Texture.Height;
         var profile = post != null && level.PostEffects ? PostProcessPass.Wanted(world) : null;

@@ -2,7 +2,7 @@ using Nuvaris.Engine;
 
 namespace Nuvaris.Presentation;
 
-/// <summary>Puts the engine at the player's saved graphics quality when the game starts.</summary>
+/// <summary>Puts the engine at the player's saved graphics quality when the game starts, and logs every switch after.</summary>
 public static class GraphicsQuality
 {
     /// <summary>Once at start-up: the saved level (clamped as the room look reads it) becomes the engine's.</summary>
@@ -11,5 +11,7 @@ public static class GraphicsQuality
         int q = Math.Min(VisualsBootstrap.Quality, QualitySettings.Count - 1);
         QualitySettings.SetLevel(q, true);
         Log.Info("Graphics quality: " + QualitySettings.Current.Name);
+        QualitySettings.Changed += (level, _) =>
+            Log.Info("Graphics quality: " + QualitySettings.Levels[level].Name + ", switched in frame " + Time.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }
