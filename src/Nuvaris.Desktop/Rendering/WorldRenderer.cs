@@ -91,11 +91,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawCalls = 0;
         shadowsDrawn = false;
         var level = QualitySettings.Current;
-        var prof = Environment.GetEnvironmentVariable("NUVARIS_PROF") ?? "";
-        if (prof.Contains("noshadow")) level = level with { ShadowMapSize = 0 };
-        if (prof.Contains("nopost")) level = level with { PostEffects = false };
-        if (prof.Contains("tap1")) level = level with { ShadowTaps = 1 };
-        if (prof.Contains("sm512")) level = level with { ShadowMapSize = 512 };
         if (QualitySettings.Level != lastQuality)
         {
             lastQuality = QualitySettings.Level;
@@ -420,7 +415,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         fixed (float* p = lights.PointColors) Uniform(program.PointColor, p, ShaderUniformDataType.Vec3, ShaderSource.MaxPointLights);
 
         var sh = stackalloc float[4] { 0f, 0f, 0f, 0f };
-        if (shadowsDrawn && !(Environment.GetEnvironmentVariable("NUVARIS_PROF") ?? "").Contains("nosample"))
+        if (shadowsDrawn)
         {
             sh[0] = 1f; sh[1] = lights.ShadowStrength; sh[2] = 1f / shadow!.Size; sh[3] = level.ShadowTaps;
             var bias = stackalloc float[2] { shadow.NormalOffset, shadow.DepthBias };
