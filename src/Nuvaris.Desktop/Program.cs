@@ -27,6 +27,18 @@ internal static class Program
         Log.MessageLogged += Echo;
         if (options.DataDir != null) DataFolder.Path = options.DataDir;
 
+        // One game per data folder: a second copy would overwrite the first one's progress with its own.
+        var locked = DataFolderLock.TryTake(DataFolder.Path, out var folderLock, out string lockProblem);
+        if (locked == DataFolderLock.Outcome.TakenByAnother)
+        {
+            Console.Error.WriteLine("Nuvaris is already running with the data folder " + DataFolder.Path
+                + ". Close that copy first, or give this one another folder with --data-dir.");
+            return 3;
+        }
+        if (locked == DataFolderLock.Outcome.Failed)
+            Log.Warning("Nuvaris: the data folder " + DataFolder.Path + " could not be locked (" + lockProblem + "); saves may fail");
+        using var holdFolder = folderLock;
+
         var noDisplay = DisplayProbe.WhyNoDisplay();
         if (noDisplay != null)
         {
@@ -61,6 +73,8 @@ internal static class Program
         }
 
         var stats = new FrameStats();
+        // The disk never stalls a frame: saves are written by a thread of their own, and waited for on pause and close.
+        SaveQueue.InBackground = true;
         try
         {
             var world = new World(backend);
@@ -75,7 +89,14 @@ internal static class Program
         catch (Exception e)
         {
             Log.Exception(e);
+            // What the services hold is still worth keeping.
+            try { SaveQueue.WriteAll(); }
+            catch (Exception late) { Log.Exception(late); }
             return 1;
+        }
+        finally
+        {
+            SaveQueue.InBackground = false;
         }
 
         Log.Info(stats.Describe() + ", " + backend.LastDrawCalls.ToString(CultureInfo.InvariantCulture) + " draw calls in the last");

@@ -44,8 +44,13 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    // ERROR_SHARING_VIOLATION and ERROR_LOCK_VIOLATION; .NET reports a held flock the same way.
-    static bool IsSharingViolation(IOException e) => (e.HResult & 0xFFFF) is 32 or 33;
+    // Windows: ERROR_SHARING_VIOLATION or ERROR_LOCK_VIOLATION. Elsewhere a held flock comes back as EWOULDBLOCK.
+    static bool IsSharingViolation(IOException e)
+    {
+        if (OperatingSystem.IsWindows()) return (e.HResult & 0xFFFF) is 32 or 33;
+        int wouldBlock = OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD() ? 35 : 11;
+        return e.HResult == wouldBlock;
+    }
 
     public void Dispose() => stream.Dispose();
 }

@@ -42,6 +42,13 @@ public static class SaveQueue
         if (!known.Contains(save)) known.Add(save);
     }
 
+    /// <summary>Forgets a file: it is no longer checked or written.</summary>
+    public static void Unregister(IQueuedSave save)
+    {
+        known.Remove(save);
+        marked.Remove(save);
+    }
+
     /// <summary>A save: marks the file during a frame, writes it at once outside one.</summary>
     public static void Request(IQueuedSave save)
     {
