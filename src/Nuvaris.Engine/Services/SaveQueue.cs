@@ -30,12 +30,6 @@ public static class SaveQueue
         }
     }
 
-    /// <summary>Whether a frame is running, so saves wait for its end.</summary>
-    public static bool InFrame => openFrames > 0;
-
-    /// <summary>Files marked and not yet written.</summary>
-    public static int Marked => marked.Count;
-
     /// <summary>Makes the file known, so pause, close and level change check it.</summary>
     public static void Register(IQueuedSave save)
     {
@@ -158,13 +152,5 @@ public static class SaveQueue
     {
         if (writer == null) return;
         foreach (var (save, text, failure) in writer.TakeFinished()) save.Finished(text, failure);
-    }
-
-    /// <summary>For a fresh boot in the same process: waits for the disk and forgets marks (files stay known).</summary>
-    public static void Reset()
-    {
-        Wait();
-        marked.Clear();
-        openFrames = 0;
     }
 }
