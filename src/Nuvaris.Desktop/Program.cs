@@ -80,7 +80,7 @@ internal static class Program
             var world = new World(backend);
             var notifications = new DesktopNotificationCenter();
             Notifications.Center = notifications;
-            Sharing.Sheet = new DesktopShareSheet();
+            Sharing.Sheet = new DesktopShareSheet(Raylib_cs.Raylib.SetClipboardText, tell: Nuvaris.Ui.Toast.Show);
             FrameCapture.Source = new DesktopScreenCapture(backend.SaveScreenshot);
             world.Boot(new NuvarisGame(options.Level));
             Run(world, backend, options.Frames, stats, notifications);

@@ -95,6 +95,8 @@ public sealed class GiftDrops : Component
 
     public IEnumerator EffectRoutine(int roll)
     {
+        // The effect belongs to the battle it was opened in, never to a retry or the next level.
+        var battle = GameManager.Instance;
         int gold = Rng.Range(60, 140);
         Toast.Announce(roll switch
         {
@@ -104,7 +106,7 @@ public sealed class GiftDrops : Component
             _ => "+" + gold.ToString(System.Globalization.CultureInfo.InvariantCulture) + " GOLD!",
         });
         yield return new WaitForRealSeconds(0.7f);
-        if (GameFlow.Current != Screen.Mission) yield break;
+        if (GameFlow.Current != Screen.Mission || GameManager.Instance != battle) yield break;
         switch (roll)
         {
             case 2: DreamSpells.CastFree(DreamSpells.Spell.Mend); break;

@@ -18,7 +18,7 @@ public sealed partial class FeedbackManager : Component
 
     static FeedbackManager? instance;
 
-    /// <summary>Every live floating number; process-wide, so numbers outlive a level change.</summary>
+    /// <summary>Every live floating number; process-wide, emptied when the level that showed them goes.</summary>
     public static readonly List<FloatingNumber> numbers = new();
 
     public static FeedbackManager? Instance => Alive(instance) ? instance : null;
@@ -46,7 +46,10 @@ public sealed partial class FeedbackManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        // The level is going: its numbers must not drift over the start of the next battle.
+        numbers.Clear();
     }
 
     public void ShowDamage(Vector3 position, float amount) =>

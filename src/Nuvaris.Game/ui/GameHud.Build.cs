@@ -174,7 +174,7 @@ public sealed partial class GameHud
         {
             if (CostButton("Upgrade", texts.Get("{0}", tower.UpgradeCost))) bm.UpgradeInspected();
         }
-        else if (type != AttackType.Income)
+        else if (tower.CanOvercharge)
         {
             if (CostButton(texts.Get("Overcharge Lv{0}", tower.Overcharge + 1), texts.Get("{0}", tower.OverchargeCost))) bm.OverchargeInspected();
         }
@@ -246,7 +246,7 @@ public sealed partial class GameHud
         {
             if (!Alive(plot) || plot.IsOccupied) continue;
             if (!ToCanvas(cam, plot.Transform.Position + new System.Numerics.Vector3(0, 0.8f, 0), scale, h, out float x, out float y)) continue;
-            Gui.Label(new Rect(x - 20, y - 12, 40, 24), "+", style);
+            Ui.OutlinedLabel(new Rect(x - 20, y - 12, 40, 24), "+", style);
         }
     }
 
@@ -276,7 +276,7 @@ public sealed partial class GameHud
         {
             if (!Alive(t) || t.Overcharge <= 0) continue;
             if (!ToCanvas(cam, t.Transform.Position + new System.Numerics.Vector3(0, 2.2f, 0), scale, h, out float x, out float y)) continue;
-            Gui.Label(new Rect(x - 26, y - 9, 52, 18), texts.Get("+{0}", t.Overcharge), style);
+            Ui.OutlinedLabel(new Rect(x - 26, y - 9, 52, 18), texts.Get("+{0}", t.Overcharge), style);
         }
     }
 }

@@ -191,7 +191,7 @@ public sealed class ResultsScreen : Component
             float fill = value / peak * (bar.Width - 2);
             Gui.DrawRect(new Rect(bar.X + 1, bar.Y + 1, fill, bar.Height - 2), hero ? HeroBar : BarColors[i % 4]);
             float share = sum > 0 ? MathF.Round(value / sum * 100f, MidpointRounding.ToEven) : 0;
-            Ui.ShadowLabel(new Rect(bar.X, bar.Y, bar.Width - 4, bar.Height),
+            Ui.OutlinedLabel(new Rect(bar.X, bar.Y, bar.Width - 4, bar.Height),
                 texts.Get("{0:N0}  ({1}%)", MathF.Round(value, MidpointRounding.ToEven), share), valueStyle);
             GuiLayout.EndHorizontal();
             GuiLayout.Space(2);

@@ -44,6 +44,8 @@ public sealed class ToastOverlay : Component
             var f = Toast.FlashColor;
             Gui.Color = new Color(f.R, f.G, f.B, 0.3f * (1 - t / 0.45f));
             Gui.DrawTexture(new Rect(0, 0, w, h), Texture2D.White);
+            // The announcement that comes with a flash must not be tinted to near nothing by it.
+            Gui.Color = keep;
         }
 
         float e = now - Toast.AnnounceAt;
@@ -56,7 +58,7 @@ public sealed class ToastOverlay : Component
             style.SetTextColor(AnnounceShadow.WithAlpha(d));
             Gui.Label(new Rect(3, y + 3, w, 70), Toast.AnnounceMsg, style);
             style.SetTextColor(AnnounceColor.WithAlpha(d));
-            Gui.Label(new Rect(0, y, w, 70), Toast.AnnounceMsg, style);
+            Ui.OutlinedLabel(new Rect(0, y, w, 70), Toast.AnnounceMsg, style);
         }
 
         float s = now - Toast.ShownAt;

@@ -202,12 +202,11 @@ public static partial class Ui
             {
                 float dx = x - 409.6f, dy = y - 399.36f;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
-                if (d < 28.16f) px[y * N + x] = Color.Lerp(px[y * N + x], moon, 0.95f);
-                else if (d < 73.216f)
-                {
-                    float k = 1 - (d - 28.16f) / 45.056f;
-                    px[y * N + x] = Color.Lerp(px[y * N + x], moon, 0.25f * k * k);
-                }
+                if (d >= 73.216f) continue;
+                float k = 1 - (MathF.Max(d, 28.16f) - 28.16f) / 45.056f;
+                // The disc's rim is blended over one pixel so that the moon's edge is smooth when scaled up.
+                float disc = Mathf.Clamp01(28.66f - d);
+                px[y * N + x] = Color.Lerp(px[y * N + x], moon, disc * 0.95f + (1 - disc) * 0.25f * k * k);
             }
         var tex = new Texture2D(N, N) { Name = "night-sky" };
         tex.SetPixels(px);
