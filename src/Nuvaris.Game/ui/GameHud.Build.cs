@@ -68,7 +68,7 @@ public sealed partial class GameHud
             {
                 bm.Select(i);
                 showPaletteInfo = true;
-                paletteInfoAt = Time.RealTime;
+                paletteInfoAt = Time.RealTimeAsDouble;
             }
             var icon = cell > 92 ? Ui.IconTex(entry.icon) : null;
             if (icon != null) Gui.DrawTexture(new Rect(x + 6, y + 8, 36, 36), icon, ScaleMode.ScaleToFit);
@@ -87,7 +87,7 @@ public sealed partial class GameHud
     {
         if (!showPaletteInfo) return;
         // The card's time runs while an inspection hides it.
-        if (Time.RealTime - paletteInfoAt > 4f)
+        if (Time.RealSince(paletteInfoAt) > 4f)
         {
             showPaletteInfo = false;
             return;
@@ -152,7 +152,7 @@ public sealed partial class GameHud
             lastInspected = tower;
             inspectDetails = true;
         }
-        if (Time.RealTime - bm.InspectedAt > 4f)
+        if (Time.RealSince(bm.InspectedAt) > 4f)
         {
             bm.ClearInspection();
             return;
@@ -239,7 +239,7 @@ public sealed partial class GameHud
     {
         var cam = Camera.Main;
         if (cam == null) return;
-        int size = Mathf.RoundToInt(16 + 4 * MathF.Sin(4 * Time.RealTime));
+        int size = Mathf.RoundToInt(16 + 4 * Time.RealWave(4f));
         var style = UiStyles.Label(size, true, TextAnchor.MiddleCenter, Plus);
         float scale = MobileUi.Scale, h = MobileUi.H;
         foreach (var plot in TowerPlot.Active)
