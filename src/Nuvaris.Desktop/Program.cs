@@ -54,6 +54,9 @@ internal static class Program
         var notifications = new DesktopNotificationCenter();
         Notifications.Center = notifications;
         Sharing.Sheet = new DesktopShareSheet(Raylib_cs.Raylib.SetClipboardText, tell: Nuvaris.Ui.Toast.Show);
+        // The disk never stalls a frame: saves are written by a thread of their own, and waited for on pause and
+        // close. Set before the boot starts, so the boot sees it from its first save.
+        SaveQueue.InBackground = true;
         // The game boots on a worker while the window opens.
         var boot = new BootBesideWindow(RaylibBackend.LogicalWidth, RaylibBackend.LogicalHeight, RaylibBackend.ScreenDpi, screen =>
         {
@@ -90,8 +93,6 @@ internal static class Program
         }
 
         var stats = new FrameStats();
-        // The disk never stalls a frame: saves are written by a thread of their own, and waited for on pause and close.
-        SaveQueue.InBackground = true;
         try
         {
             FrameCapture.Source = new DesktopScreenCapture(backend.SaveScreenshot);
