@@ -7,7 +7,8 @@ namespace Nuvaris.Progression;
 
 /// <summary>
 /// Owns the one player state of the process: read from "nuvaris-player.json" on first use (or from the
-/// previous save when it cannot be read), written whole at most once a frame; campaign stars per level and difficulty, player experience and levels, and the reset.
+/// previous save when it cannot be read), written whole at most once a frame; campaign stars per level and
+/// difficulty, player experience and levels, and the reset.
 /// No error reaches a caller: failures are logged and play goes on.
 /// </summary>
 public static class PlayerSaveService
@@ -178,7 +179,7 @@ public static class PlayerSaveService
                 ? "PlayerSave load failed: " + main.Problem + file.KeepCopy()
                 : "PlayerSave: " + (main.Problem.Length > 0 ? main.Problem : "the file was empty");
             Log.Warning(why + "; the previous save " + file.PreviousName + " was loaded instead");
-            if (main.Found == Found.Unreadable || file.CopyOwed) SaveNotice.Unreadable(Owner, loadedPrevious: true, file.LastCopy);
+            if (main.Found == Found.Unreadable) SaveNotice.Unreadable(Owner, loadedPrevious: true, file.LastCopy);
             else ErrorOverlay.Add(Owner + " was empty, so the save before it was loaded.");
             return Use(previous.Save!, mainGood: false);
         }

@@ -75,9 +75,6 @@ internal sealed class SaveFileGuard : IQueuedSave
         }
     }
 
-    /// <summary>Whether an unreadable main file still waits to be copied aside.</summary>
-    public bool CopyOwed => copyOwed;
-
     public string? Snapshot(bool evenIfUnchanged)
     {
         var text = serialise();
