@@ -15,6 +15,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 {
     public const int LogicalWidth = 720;
     public const int LogicalHeight = 1280;
+    public const float ScreenDpi = 96f;
 
     // The window's picture, remade when the window's size changes, and the screenshot's, made on first use.
     RenderTexture2D frame;
@@ -28,8 +29,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     bool firstFrameShown;
     bool disposed;
 
-    RaylibBackend(WorldRenderer renderer)
+    RaylibBackend(WorldRenderer renderer, DesktopAudio audio)
     {
+        Audio = audio;
         this.renderer = renderer;
         Fonts = new FontSet();
         var fontCache = new FontCache(Fonts);
@@ -42,10 +44,10 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
     public int ScreenWidth => LogicalWidth;
     public int ScreenHeight => LogicalHeight;
-    public float Dpi => 96f;
+    public float Dpi => ScreenDpi;
 
     public FontSet Fonts { get; }
-    public DesktopAudio Audio { get; } = new();
+    public DesktopAudio Audio { get; }
 
     /// <summary>Milliseconds the last frame's drawing took, from the first draw command to the swap.</summary>
     public double LastDrawMs { get; private set; }
@@ -62,7 +64,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public event Action? FirstFrameShown;
 
     /// <summary>Opens the window; null when no window could be made (no display).</summary>
-    public static RaylibBackend? Open(bool vsync)
+    public static RaylibBackend? Open(bool vsync, DesktopAudio audio)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
@@ -84,7 +86,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
-        return new RaylibBackend(new WorldRenderer());
+        return new RaylibBackend(new WorldRenderer(), audio);
     }
 
     public void PollInput(InputState input)
