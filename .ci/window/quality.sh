@@ -118,7 +118,8 @@ def energy(img, x0, y0, x1, y1):
         row = [lum(img.pixel(x, y)) for x in range(x0, x1)]
         e += sum((row[i + 1] - row[i]) ** 2 for i in range(len(row) - 1))
     return e
-med_far, high_far = energy(shots["plain1"], 0, 380, 720, 620), energy(shots["plain2"], 0, 380, 720, 620)
+# The far board above the plots: their markers are drawn by the GUI, as sharp at every level.
+med_far, high_far = energy(shots["plain1"], 0, 380, 720, 480), energy(shots["plain2"], 0, 380, 720, 480)
 print("quality: far board, fine-detail energy: Medium %.0f, High %.0f (%.2f)" % (med_far, high_far, high_far / max(1.0, med_far)))
 if high_far > 0.8 * med_far:
     failed.append("High looks like Medium on the far board (%.2f of its fine detail)" % (high_far / max(1.0, med_far)))
