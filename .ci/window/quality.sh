@@ -133,18 +133,25 @@ print("quality: attic at Medium: floor beside the Nightlight %.1f, far from it %
 if beside < far * 1.25:
     failed.append("at Medium the floor beside the Nightlight (%.1f) is not brighter than far from it (%.1f)" % (beside, far))
 
-# The tower's shadow falls on its plot's pad, away from the sun (to the left on screen): the pad's
-# left side against its right at Medium, even at Low.
-def pad_sides(img):
-    return median_lum(img, 341, 664, 351, 684), median_lum(img, 371, 668, 381, 688)
-for name, want_shadow in (("tower1", True), ("tower0", False)):
-    left, right = pad_sides(shots[name])
-    ratio = left / max(1.0, right)
-    print("quality: %s pad beside the tower: shadow side %.1f, sun side %.1f (%.2f)" % (name, left, right, ratio))
-    if want_shadow and ratio > 0.94:
-        failed.append("the tower casts no shadow at Medium (%.2f)" % ratio)
-    if not want_shadow and ratio < 0.97:
-        failed.append("the tower casts a shadow at Low (%.2f)" % ratio)
+# The tower's shadow falls on its plot's pad, away from the sun (to the left on screen); the tower turns
+# to aim, so the shadow's shape varies: the darkest fifth of the pad's left side against the middle of
+# its right side. A toy block's shadow on the open floor beside it is checked the same way.
+def percentile(img, x0, y0, x1, y1, q):
+    values = sorted(lum(img.pixel(x, y)) for y in range(y0, y1) for x in range(x0, x1))
+    return values[int(len(values) * q)]
+checks = (
+    ("tower", "tower", (336, 658, 350, 690), (370, 664, 384, 692)),
+    ("toy block", "plain", (396, 418, 407, 434), (440, 418, 450, 434)),
+)
+for what, shot, shade, sun in checks:
+    for q, want_shadow in ((1, True), (0, False)):
+        img = shots["%s%d" % (shot, q)]
+        ratio = percentile(img, *shade, 0.2) / max(1.0, percentile(img, *sun, 0.5))
+        print("quality: %s at %s: shadow side against sun side %.2f" % (what, ("Low", "Medium")[q], ratio))
+        if want_shadow and ratio > 0.95:
+            failed.append("the %s casts no shadow at Medium (%.2f)" % (what, ratio))
+        if not want_shadow and ratio < 0.97:
+            failed.append("the %s casts a shadow at Low (%.2f)" % (what, ratio))
 
 for f in failed:
     print("quality: FAILED: " + f)
