@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nuvaris.Engine;
 
 namespace Nuvaris.Ui;
@@ -14,6 +15,9 @@ internal sealed class SoftCanvas
 {
     /// <summary>A region: its signed distance in picture heights, and a box that holds it.</summary>
     public readonly record struct Shape(Func<float, float, float> Distance, float X0, float Y0, float X1, float Y1);
+
+    // Painting runs once, at start-up, before the runtime would have optimised these loops by itself.
+    const MethodImplOptions Hot = MethodImplOptions.AggressiveOptimization;
 
     public readonly int Width, Height;
     readonly Vector4[] px; // premultiplied colour
@@ -51,7 +55,7 @@ internal sealed class SoftCanvas
     {
         float edge = 1f / Height + soft, pad = edge;
         float span = MathF.Max(y1 - y0, 1e-4f);
-        Each(s.X0 - pad, s.Y0 - pad, s.X1 + pad, s.Y1 + pad, (x, y) => Mathf.Clamp01(0.5f - s.Distance(x, y) / edge),
+        Each(s.X0 - pad, s.Y0 - pad, s.X1 + pad, s.Y1 + pad, [MethodImpl(Hot)] (x, y) => Mathf.Clamp01(0.5f - s.Distance(x, y) / edge),
             y => Color.Lerp(low, high, (y - y0) / span));
         return this;
     }
@@ -59,7 +63,7 @@ internal sealed class SoftCanvas
     /// <summary>A soft round glow: <paramref name="strength"/> at its centre, fading as (1 − d/r)² to nothing at r.</summary>
     public SoftCanvas Glow(float cx, float cy, float r, Color c, float strength, float squash = 1)
     {
-        Each(cx - r, cy - r * squash, cx + r, cy + r * squash, (x, y) =>
+        Each(cx - r, cy - r * squash, cx + r, cy + r * squash, [MethodImpl(Hot)] (x, y) =>
         {
             float dx = x - cx, dy = (y - cy) / squash;
             float k = 1 - MathF.Sqrt(dx * dx + dy * dy) / r;
@@ -68,6 +72,7 @@ internal sealed class SoftCanvas
         return this;
     }
 
+    [MethodImpl(Hot)]
     void Each(float x0, float y0, float x1, float y1, Func<float, float, float> alpha, Func<float, Color> colour)
     {
         int ix0 = Math.Max(0, (int)MathF.Floor(x0 * Height)), ix1 = Math.Min(Width - 1, (int)MathF.Ceiling(x1 * Height));
@@ -87,6 +92,7 @@ internal sealed class SoftCanvas
     }
 
     /// <summary>The finished texture. Clear pixels take <paramref name="clear"/>'s colour so that filtering never darkens an edge.</summary>
+    [MethodImpl(Hot)]
     public Texture2D ToTexture(string name, Color clear)
     {
         var bytes = new byte[px.Length * 4];
@@ -112,10 +118,10 @@ internal sealed class SoftCanvas
     // --- shapes ---
 
     public static Shape Circle(float cx, float cy, float r) =>
-        new((x, y) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r, cx - r, cy - r, cx + r, cy + r);
+        new([MethodImpl(Hot)] (x, y) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r, cx - r, cy - r, cx + r, cy + r);
 
     /// <summary>An ellipse (its distance is close to true near the edge, which is all the edge needs).</summary>
-    public static Shape Ellipse(float cx, float cy, float rx, float ry) => new((x, y) =>
+    public static Shape Ellipse(float cx, float cy, float rx, float ry) => new([MethodImpl(Hot)] (x, y) =>
     {
         float a = (x - cx) / rx, b = (y - cy) / ry;
         float k0 = MathF.Sqrt(a * a + b * b), k1 = MathF.Sqrt(a * a / (rx * rx) + b * b / (ry * ry));
@@ -123,7 +129,7 @@ internal sealed class SoftCanvas
     }, cx - rx, cy - ry, cx + rx, cy + ry);
 
     /// <summary>A box from (x0, y0) to (x1, y1) with corners rounded by r.</summary>
-    public static Shape Box(float x0, float y0, float x1, float y1, float r = 0) => new((x, y) =>
+    public static Shape Box(float x0, float y0, float x1, float y1, float r = 0) => new([MethodImpl(Hot)] (x, y) =>
     {
         float hx = (x1 - x0) / 2 - r, hy = (y1 - y0) / 2 - r;
         float qx = MathF.Abs(x - (x0 + x1) / 2) - hx, qy = MathF.Abs(y - (y0 + y1) / 2) - hy;
@@ -140,10 +146,11 @@ internal sealed class SoftCanvas
             x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
             x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
         }
-        return new((x, y) => Line(pts, x, y) - r, x0 - r, y0 - r, x1 + r, y1 + r);
+        return new([MethodImpl(Hot)] (x, y) => Line(pts, x, y) - r, x0 - r, y0 - r, x1 + r, y1 + r);
     }
 
     /// <summary>The distance from a point to a polyline.</summary>
+    [MethodImpl(Hot)]
     public static float Line(Vector2[] pts, float x, float y)
     {
         float best = float.MaxValue;
@@ -172,7 +179,7 @@ internal sealed class SoftCanvas
             x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
             x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
         }
-        return new((x, y) =>
+        return new([MethodImpl(Hot)] (x, y) =>
         {
             float d = Line(pts, x, y);
             return Ui.InPoly(new Vector2(x, y), ring) ? -d : d;
@@ -197,7 +204,7 @@ internal sealed class SoftCanvas
             x0 = MathF.Min(x0, p.X0); y0 = MathF.Min(y0, p.Y0);
             x1 = MathF.Max(x1, p.X1); y1 = MathF.Max(y1, p.Y1);
         }
-        return new((x, y) =>
+        return new([MethodImpl(Hot)] (x, y) =>
         {
             // A part can be no nearer than its box, so parts whose box is farther than the best are skipped.
             float d = float.MaxValue;
@@ -214,12 +221,12 @@ internal sealed class SoftCanvas
 
     /// <summary>The shape grown by <paramref name="by"/> on every side (an outline drawn beneath it).</summary>
     public static Shape Grow(Shape s, float by) =>
-        new((x, y) => s.Distance(x, y) - by, s.X0 - by, s.Y0 - by, s.X1 + by, s.Y1 + by);
+        new([MethodImpl(Hot)] (x, y) => s.Distance(x, y) - by, s.X0 - by, s.Y0 - by, s.X1 + by, s.Y1 + by);
 
     /// <summary>The shape moved by (dx, dy) (a shadow).</summary>
     public static Shape Move(Shape s, float dx, float dy) =>
-        new((x, y) => s.Distance(x - dx, y - dy), s.X0 + dx, s.Y0 + dy, s.X1 + dx, s.Y1 + dy);
+        new([MethodImpl(Hot)] (x, y) => s.Distance(x - dx, y - dy), s.X0 + dx, s.Y0 + dy, s.X1 + dx, s.Y1 + dy);
 
     public static Shape Minus(Shape a, Shape b) =>
-        new((x, y) => MathF.Max(a.Distance(x, y), -b.Distance(x, y)), a.X0, a.Y0, a.X1, a.Y1);
+        new([MethodImpl(Hot)] (x, y) => MathF.Max(a.Distance(x, y), -b.Distance(x, y)), a.X0, a.Y0, a.X1, a.Y1);
 }
