@@ -8,6 +8,7 @@ namespace Nuvaris.Ui;
 public sealed partial class GameHud
 {
     public Tower? lastInspected;
+    bool pressOnPanel;
 
     static readonly Color Selected = new(0, 1, 0, 1);
     static readonly Color Air = new(0.5f, 0.85f, 1, 1);
@@ -152,13 +153,19 @@ public sealed partial class GameHud
             lastInspected = tower;
             inspectDetails = true;
         }
+        float w = MobileUi.W;
+        var r = new Rect(w - 268, 56, 256, TowerPanelHeight(inspectDetails, MobileUi.H));
+        // A press on the panel holds it open until its release: the 4 s running out between the press
+        // and its release (or just before the press's own pass) took "Upgrade" with it.
+        var e = Gui.CurrentEvent;
+        if (e.Type == GuiEventType.MouseDown) pressOnPanel = r.Contains(e.MousePosition);
+        else if (!Gui.PointerHeld) pressOnPanel = false;
+        if (pressOnPanel) bm.KeepAlive();
         if (Time.RealTime - bm.InspectedAt > 4f)
         {
             bm.ClearInspection();
             return;
         }
-        float w = MobileUi.W;
-        var r = new Rect(w - 268, 56, 256, TowerPanelHeight(inspectDetails, MobileUi.H));
         Publish(r);
         sInspectRect = r;
         GuiLayout.BeginArea(r, Gui.Skin.Box);
