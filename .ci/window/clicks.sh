@@ -4,7 +4,8 @@
 #   - the main menu's Toy Chest opens the chest; a click on its greyed "Buy" spends nothing;
 #   - "Nuvaris Story" opens the campaign map (the chest closes with the menu), and the first level's
 #     "Play", pressed where the chest stood, starts one battle: 3 energy, not 0 and not 6;
-#   - in battle the music button flips the saved mute once per click.
+#   - in battle the music button flips the saved mute once per click, and "II" pauses (the board behind
+#     the pause panel is veiled in the last picture).
 # What the clicks did is read back from the files the game saves.
 # Usage (under a display): clicks.sh OUT_DIR
 set -u
@@ -80,6 +81,7 @@ tap 644 28 "the battle's music button"
 [ "$(saved settings.musicMuted)" = "true" ] || fail "one click on the music button did not mute the music once"
 tap 644 28 "the battle's music button again"
 [ "$(saved settings.musicMuted)" = "false" ] || fail "a second click on the music button did not unmute once"
+tap 688 28 "the battle's pause button"
 
 kill -TERM "$game" 2>/dev/null
 wait "$game"
@@ -87,4 +89,15 @@ rc=$?
 tail -n 3 "$log"
 [ "$rc" = 0 ] || { echo "clicks: FAILED: the game exited with $rc"; exit 1; }
 [ -s "$out/end.png" ] || { echo "clicks: FAILED: no screenshot"; exit 1; }
+python3 - "$out/end.png" <<'PY' || exit 1
+import sys
+sys.path.insert(0, ".ci")
+from png import read_png
+img = read_png(sys.argv[1])
+# A patch of the bedroom's sand floor right of the pause panel: bright in play, veiled while paused.
+r, g, b = img.mean(560, 780, 700, 900, 3)
+print("clicks: floor beside the pause panel (%.0f, %.0f, %.0f)" % (r, g, b))
+if (r + g + b) / 3 > 150:
+    sys.exit("clicks: FAILED: the battle is not paused after one click on II")
+PY
 echo "clicks: passed"
