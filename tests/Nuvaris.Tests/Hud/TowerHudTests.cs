@@ -10,7 +10,7 @@ public class TowerHudTests
 {
     static GameHarness Battle(params TowerData[] bar)
     {
-        var h = new GameHarness();
+        var h = new GameHarness(returning: true);
         h.LaunchQuiet();
         var b = BuildManager.Instance!;
         b.SetPalette(bar);
@@ -46,6 +46,51 @@ public class TowerHudTests
         Assert.True(GameHud.Instance!.showPaletteInfo);
         Assert.Equal(new Rect(0, MobileUi.H - 68, MobileUi.W, 68), GameHud.sBuildBarRect);
         Assert.True(h.Shows("Tap a glowing + pad to build a toy tower!"));
+    }
+
+    /// <summary>Presses the pointer down at a GUI point in one frame and lets it go after more frames.</summary>
+    static void HoldAt(GameHarness h, Vector2 gui, int frames)
+    {
+        var screen = new Vector2(gui.X, h.Backend.ScreenHeight - gui.Y);
+        h.Backend.Script(i =>
+        {
+            i.PointerPressed = i.PointerHeld = true;
+            i.PointerPosition = screen;
+            i.AddEvent(new InputEvent(InputEventKind.PointerDown, gui));
+        });
+        h.Frame();
+        for (int k = 0; k < frames; k++)
+        {
+            h.Backend.Script(i => { i.PointerHeld = true; i.PointerPosition = screen; });
+            h.Frame();
+        }
+        h.Backend.Script(i =>
+        {
+            i.PointerReleased = true;
+            i.PointerPosition = screen;
+            i.AddEvent(new InputEvent(InputEventKind.PointerUp, gui));
+        });
+        h.Frame();
+    }
+
+    [Theory]
+    [InlineData(3.9f, 12)]
+    [InlineData(3.99f, 0)]
+    [InlineData(3.5f, 300)]
+    public void A_press_on_the_panel_holds_it_open_until_its_release(float pressAt, int heldFrames)
+    {
+        using var h = Battle(WithTier(TowerKind(cost: 50), cost: 40));
+        GameManager.Instance!.Economy!.Add(1000);
+        h.PressWorld(TowerPlot.Active[0].Transform.Position);
+        var tower = BuildManager.Instance!.Inspected!;
+        var upgrade = h.RectOf("Upgrade");
+        h.Seconds(pressAt - GameHarness.Step);
+        HoldAt(h, new Vector2(upgrade.X + upgrade.Width / 2, upgrade.Y + upgrade.Height / 2), heldFrames);
+        Assert.Equal(1, tower.Level);
+        Assert.Same(tower, BuildManager.Instance.Inspected);
+        // Released, the panel's time runs again from the upgrade.
+        h.Seconds(4.1f);
+        Assert.Null(BuildManager.Instance.Inspected);
     }
 
     [Theory]
