@@ -128,13 +128,8 @@ public sealed partial class MainMenuScreen : Component
     public static float NameColumnWidth(float canvasWidth) => MathF.Max(40, canvasWidth - 20 - HeaderFixedWidth);
 
     /// <summary>The name's label: 15 bold, or smaller (down to 10, where 24 of the widest letters fit) for a name too wide at 15.</summary>
-    public static GuiStyle NameStyle(string? name, float width)
-    {
-        int size = 15;
-        var fit = width - Gui.Skin.Label.Padding.Horizontal - Gui.Skin.Label.Margin.Horizontal;
-        while (size > 10 && Gui.TextMeasurer.Measure(name ?? "", size, true) > fit) size--;
-        return UiStyles.Label(size, true, TextAnchor.UpperLeft);
-    }
+    public static GuiStyle NameStyle(string? name, float width) =>
+        UiStyles.Label(UiStyles.FitSize(name, width - Gui.Skin.Label.Margin.Horizontal, 15, 10, bold: true), true, TextAnchor.UpperLeft);
 
     /// <summary>" {0}/{1}  {2}  +": the energy unclamped, the cap and the time to the next point.</summary>
     public string EnergyText()
