@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Nuvaris.Engine;
+using Nuvaris.Presentation;
 
 namespace Nuvaris.Desktop;
 
@@ -35,9 +36,26 @@ internal static class Program
         }
 
         bool fixedFrames = options.Frames != null;
-        using var backend = RaylibBackend.Open(vsync: !fixedFrames);
+        var audio = new DesktopAudio();
+        Audio.Device = audio;
+        Resources.Decoder = GuiTextures.Decode;
+        var notifications = new DesktopNotificationCenter();
+        Notifications.Center = notifications;
+        Sharing.Sheet = new DesktopShareSheet(Raylib_cs.Raylib.SetClipboardText, tell: Nuvaris.Ui.Toast.Show);
+        // The game boots on a worker while the window opens.
+        var boot = new BootBesideWindow(RaylibBackend.LogicalWidth, RaylibBackend.LogicalHeight, RaylibBackend.ScreenDpi, screen =>
+        {
+            var world = new World(screen);
+            world.Boot(new NuvarisGame(options.Level));
+            // The first frame's music loop and the menu's pictures are made here too, while the window is still opening.
+            _ = AudioManager.Instance?.WantedLoop();
+            Nuvaris.Ui.Ui.WarmMenuArt();
+            return world;
+        });
+        using var backend = RaylibBackend.Open(vsync: !fixedFrames, audio);
         if (backend == null)
         {
+            boot.Abandon();
             Console.Error.WriteLine("Nuvaris: the window could not be opened (no usable display or OpenGL 3.3).");
             return 1;
         }
@@ -48,7 +66,6 @@ internal static class Program
             // Opening the sound device can take a while; it waits until the player sees something.
             backend.Audio.Open();
         };
-        Audio.Device = backend.Audio;
 
         // A stop from outside ends the loop like the close button does, so the game still pauses and keeps its state.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -63,12 +80,8 @@ internal static class Program
         var stats = new FrameStats();
         try
         {
-            var world = new World(backend);
-            var notifications = new DesktopNotificationCenter();
-            Notifications.Center = notifications;
-            Sharing.Sheet = new DesktopShareSheet();
             FrameCapture.Source = new DesktopScreenCapture(backend.SaveScreenshot);
-            world.Boot(new NuvarisGame(options.Level));
+            var world = boot.Join(backend);
             Run(world, backend, options.Frames, stats, notifications);
             backend.NotifyClosing();
         }

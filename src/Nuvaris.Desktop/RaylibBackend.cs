@@ -13,6 +13,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 {
     public const int LogicalWidth = 720;
     public const int LogicalHeight = 1280;
+    public const float ScreenDpi = 96f;
 
     readonly RenderTexture2D target;
     readonly WorldRenderer renderer;
@@ -23,9 +24,10 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     bool firstFrameShown;
     bool disposed;
 
-    RaylibBackend(RenderTexture2D target, WorldRenderer renderer)
+    RaylibBackend(RenderTexture2D target, WorldRenderer renderer, DesktopAudio audio)
     {
         this.target = target;
+        Audio = audio;
         this.renderer = renderer;
         Fonts = new FontSet();
         var fontCache = new FontCache(Fonts);
@@ -38,10 +40,10 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
     public int ScreenWidth => LogicalWidth;
     public int ScreenHeight => LogicalHeight;
-    public float Dpi => 96f;
+    public float Dpi => ScreenDpi;
 
     public FontSet Fonts { get; }
-    public DesktopAudio Audio { get; } = new();
+    public DesktopAudio Audio { get; }
 
     /// <summary>Milliseconds the last frame's drawing took, from the first draw command to the swap.</summary>
     public double LastDrawMs { get; private set; }
@@ -58,7 +60,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public event Action? FirstFrameShown;
 
     /// <summary>Opens the window; null when no window could be made (no display).</summary>
-    public static RaylibBackend? Open(bool vsync)
+    public static RaylibBackend? Open(bool vsync, DesktopAudio audio)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
@@ -84,7 +86,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
         var target = Raylib.LoadRenderTexture(LogicalWidth, LogicalHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        return new RaylibBackend(target, new WorldRenderer(target));
+        return new RaylibBackend(target, new WorldRenderer(target), audio);
     }
 
     public void PollInput(InputState input)

@@ -43,6 +43,7 @@ public sealed class NuvarisGame : IGame
         UiStyles.Forget();
         MobileUi.ResetStatics();
         Nuvaris.Ui.Ui.ResetStatics();
+        ToyArt.ResetStatics();
         NightSkyBackdrop.ResetStatics();
         Toast.ResetStatics();
         ErrorOverlay.ResetStatics();

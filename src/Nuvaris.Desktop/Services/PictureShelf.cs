@@ -19,12 +19,18 @@ internal static class PictureShelf
             : pictures;
     }
 
+    /// <summary>Opens a new file for writing and refuses an existing one, so nothing is ever overwritten.</summary>
+    public static Stream CreateNew(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+
     /// <summary>
     /// Writes the picture under <paramref name="root"/> in the phone-style relative folder
-    /// ("Pictures/Nuvaris" is the root's "Nuvaris"); returns the written file's full path.
+    /// ("Pictures/Nuvaris" is the root's "Nuvaris"); returns the written file's full path. Only a name that is
+    /// taken moves on to the next one; a write that fails (a full disk) removes its partial file and throws
+    /// its own error.
     /// </summary>
-    public static string Store(string root, string relativePath, string displayName, byte[] data)
+    public static string Store(string root, string relativePath, string displayName, byte[] data, Func<string, Stream>? open = null)
     {
+        open ??= CreateNew;
         if (string.IsNullOrEmpty(displayName) || displayName != Path.GetFileName(displayName) || displayName is "." or ".."
             || displayName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
             throw new ArgumentException("not a plain file name: " + displayName, nameof(displayName));
@@ -37,18 +43,40 @@ internal static class PictureShelf
             var name = n == 1 ? displayName : stem + "-" + n.ToString(CultureInfo.InvariantCulture) + extension;
             var full = Path.Combine(folder, name);
             if (File.Exists(full)) continue;
+            Stream stream;
             try
             {
-                // CreateNew refuses an existing file, so nothing is overwritten even if one appears meanwhile.
-                using var stream = new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-                stream.Write(data);
-                return full;
+                stream = open(full);
             }
             catch (IOException) when (File.Exists(full))
             {
+                // Someone took the name since the look: try the next one.
+                continue;
+            }
+            try
+            {
+                using (stream)
+                {
+                    stream.Write(data);
+                    stream.Flush();
+                }
+                return full;
+            }
+            catch
+            {
+                // The file is ours and unfinished: leave no broken picture behind.
+                TryDelete(full);
+                throw;
             }
         }
         throw new IOException("no free file name for " + displayName + " in " + folder);
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     static string FolderFor(string root, string relativePath)

@@ -26,6 +26,12 @@ public static class Resources
     /// <summary>Turns a picture file into a texture; the desktop program provides one. Null: pictures stay absent.</summary>
     public static Func<string, Texture2D?>? Decoder { get; set; }
 
+    /// <summary>
+    /// Pictures the game makes in code for paths that have no file; a file always wins. Its answers are
+    /// not kept here (the maker keeps its own), so switching it changes the next lookup.
+    /// </summary>
+    public static Func<string, Texture2D?>? Fallback { get; set; }
+
     /// <summary>Forgets the listing and every loaded picture.</summary>
     public static void Forget()
     {
@@ -44,6 +50,12 @@ public static class Resources
     public static Texture2D? LoadTexture(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
+        var fromFile = LoadFile(path);
+        return fromFile ?? Fallback?.Invoke(path);
+    }
+
+    static Texture2D? LoadFile(string path)
+    {
         if (loaded.TryGetValue(path, out var t) && (t == null || t.IsAlive)) return t;
         Index();
         Texture2D? result = null;

@@ -15,5 +15,8 @@ public sealed class VideoTarget
     public bool DepthBuffer { get; }
     public bool Released { get; private set; }
 
+    /// <summary>The latest decoded picture, for drawing; none until a decoding backend gives one.</summary>
+    public Texture2D? Frame { get; set; }
+
     public void Release() => Released = true;
 }

@@ -23,6 +23,7 @@ public sealed class Tower : Component
     public float cooldown;
     public int totalSpent;
     public LineRenderer? auraRing;
+    Vector3 buildScale = Vector3.One;
 
     public TowerData? Data { get; set; }
     public int Level { get; set; }
@@ -82,6 +83,7 @@ public sealed class Tower : Component
         cooldown = 0f;
         Targeting = towerData.defaultTargeting;
         totalSpent = towerData.cost;
+        buildScale = Transform.LocalScale;
         ApplyStats();
         if (towerData.tint != Color.White && GameObject.GetComponentInChildren<MeshRenderer>() is { } body)
             body.Material.BaseColor = towerData.tint;
@@ -135,9 +137,15 @@ public sealed class Tower : Component
         return true;
     }
 
+    /// <summary>
+    /// Overcharges are for the top tier of a tower they make stronger: an Income tower pays by its own rule and
+    /// an aura tower's aura ignores them, so neither is sold one.
+    /// </summary>
+    public bool CanOvercharge => !CanUpgrade && AttackType is not (AttackType.Income or AttackType.Buff);
+
     public bool BuyOvercharge()
     {
-        if (CanUpgrade || AttackType == AttackType.Income) return false;
+        if (!CanOvercharge) return false;
         var economy = BattleEconomy;
         int price = OverchargeCost;
         if (economy == null || !economy.TrySpend(price)) return false;
@@ -305,9 +313,16 @@ public sealed class Tower : Component
         }
     }
 
+    /// <summary>The size the tower rests at: its size when built, a tenth larger for every tier.</summary>
+    public Vector3 TierScale => buildScale * MathF.Pow(1.1f, Level);
+
     void ApplyTierVisual()
     {
-        Transform.LocalScale *= 1.1f;
+        // Counted from the build size, not from the scale of the moment, which a running punch may have raised;
+        // and every later punch settles back to this size instead of the one it first saw.
+        var rest = TierScale;
+        Transform.LocalScale = rest;
+        if (GameObject.GetComponent<PunchScale>() is { } punch) punch.BaseScale = rest;
         var tier = Data!.upgrades[Level - 1];
         if (!string.IsNullOrEmpty(tier.prefabOverride))
         {

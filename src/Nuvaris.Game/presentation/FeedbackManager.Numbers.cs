@@ -18,7 +18,7 @@ public sealed partial class FeedbackManager
         {
             if (!Layout(cam, n, s, h, out var rect, out var color)) continue;
             Gui.Color = color;
-            Gui.Label(rect, n.text, style);
+            Ui.Ui.OutlinedLabel(rect, n.text, style);
         }
         Gui.Color = before;
     }

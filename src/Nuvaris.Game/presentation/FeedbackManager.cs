@@ -18,7 +18,7 @@ public sealed partial class FeedbackManager : Component
 
     static FeedbackManager? instance;
 
-    /// <summary>Every live floating number; process-wide, so numbers outlive a level change.</summary>
+    /// <summary>Every live floating number; process-wide, emptied when the level that showed them goes.</summary>
     public static readonly List<FloatingNumber> numbers = new();
 
     public static FeedbackManager? Instance => Alive(instance) ? instance : null;
@@ -46,7 +46,10 @@ public sealed partial class FeedbackManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        // The level is going: its numbers must not drift over the start of the next battle.
+        numbers.Clear();
     }
 
     public void ShowDamage(Vector3 position, float amount) =>
@@ -139,7 +142,8 @@ public sealed partial class FeedbackManager : Component
             shakeStrength = 0f;
             return;
         }
-        float a = 22f * (stopped ? Time.RealTime : Time.GameTime);
+        // The noise repeats every 256 units; wrapping keeps the shake smooth however long the game has run.
+        float a = (float)(22.0 * (stopped ? Time.RealTimeAsDouble : Time.GameTimeAsDouble) % 256.0);
         float nx = PerlinNoise.Sample(a, 0f), ny = PerlinNoise.Sample(0f, a);
         float amount = shakeTimer * 4f * shakeStrength;
         t.Position = new Vector3(

@@ -3,19 +3,32 @@ using Nuvaris.Engine;
 
 namespace Nuvaris.Presentation;
 
-/// <summary>A quick scale punch that always comes back to the scale the object had when this was added.</summary>
+/// <summary>
+/// A quick scale punch that comes back to the object's resting scale: the scale it had when this was added,
+/// until its owner gives it a new one (a tower that grows a tier).
+/// </summary>
 public sealed class PunchScale : Component
 {
     public const float Duration = 0.15f;
 
     Vector3 baseScale;
     // Stepped once a frame from its first step at the call on, without a routine: punches are frequent.
-    Vector3 peak;
+    float strength;
     float elapsed;
     bool running;
     int steppedFrame = -1;
 
-    public Vector3 BaseScale => baseScale;
+    /// <summary>The resting scale; setting it moves a resting object there at once, a running punch settles there.</summary>
+    public Vector3 BaseScale
+    {
+        get => baseScale;
+        set
+        {
+            baseScale = value;
+            if (!running) Transform.LocalScale = value;
+        }
+    }
+
     public bool Running => running;
 
     protected override void Awake() => baseScale = Transform.LocalScale;
@@ -35,7 +48,7 @@ public sealed class PunchScale : Component
 
     public void Punch(float strength = 0.2f)
     {
-        peak = baseScale * (1f + strength);
+        this.strength = strength;
         elapsed = 0f;
         running = true;
         Step();
@@ -53,7 +66,7 @@ public sealed class PunchScale : Component
         {
             elapsed += Time.DeltaTime;
             float b = Envelope(elapsed / Duration);
-            Transform.LocalScale = baseScale + (peak - baseScale) * b;
+            Transform.LocalScale = baseScale * (1f + strength * b);
             return;
         }
         Transform.LocalScale = baseScale;

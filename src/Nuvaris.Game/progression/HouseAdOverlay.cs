@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using Nuvaris.Engine;
 using Nuvaris.Ui;
 
@@ -25,7 +23,7 @@ public sealed class HouseAdOverlay : Component
     bool finished;
     bool rotated;
     ScreenOrientation prevOrientation;
-    bool buttonHeld;
+    readonly CachedText timer = new(TimerFormat);
 
     public VideoPlayer? Player => Alive(player) ? player : null;
     public VideoTarget? Target => rt;
@@ -94,8 +92,8 @@ public sealed class HouseAdOverlay : Component
 
     // --- what the GUI pass draws, in canvas units of MobileUi ---
 
-    static float W => Display.Width / MobileUi.Scale;
-    static float H => Display.Height / MobileUi.Scale;
+    static float W => MobileUi.W;
+    static float H => MobileUi.H;
 
     public static Rect ScreenRect => new(0, 0, W, H);
     public static Rect BrandRect => new(12, 8, 400, 24);
@@ -126,29 +124,23 @@ public sealed class HouseAdOverlay : Component
         }
     }
 
-    public string TimerText => string.Format(CultureInfo.InvariantCulture, TimerFormat, RewardSeconds);
+    public string TimerText => timer.Get(RewardSeconds);
 
     /// <summary>
-    /// One pointer event of a GUI pass at a canvas point: a release on the button that was pressed opens
-    /// the promoted app's page (the video goes on). Presses, releases, drags and wheels are all used up
+    /// Black over the whole screen with the video fitted in it, the brand line, the countdown and the button to
+    /// the promoted app's page (the video goes on). Every press, release, drag and wheel left over is used up
     /// here, so nothing drawn behind the overlay reacts; keys pass.
     /// </summary>
-    public bool HandleEvent(InputEventKind kind, Vector2 canvasPoint)
+    protected override void OnGUI()
     {
-        switch (kind)
-        {
-            case InputEventKind.PointerDown:
-                buttonHeld = ButtonRect.Contains(canvasPoint);
-                return true;
-            case InputEventKind.PointerUp:
-                if (buttonHeld && ButtonRect.Contains(canvasPoint)) Browser.Open(StoreUrl);
-                buttonHeld = false;
-                return true;
-            case InputEventKind.PointerDrag:
-            case InputEventKind.Wheel:
-                return true;
-            default:
-                return false;
-        }
+        Gui.Depth = Depth;
+        MobileUi.Apply();
+        Gui.DrawRect(ScreenRect, Color.Black);
+        if (VideoRect is { } video && rt?.Frame is { } frame) Gui.DrawTexture(video, frame);
+        Gui.Label(BrandRect, BrandText, UiStyles.Box(12, align: TextAnchor.MiddleLeft));
+        Gui.Label(TimerRect, TimerText, UiStyles.Box(13, align: TextAnchor.MiddleCenter));
+        if (Gui.Button(ButtonRect, ButtonText)) Browser.Open(StoreUrl);
+        var e = Gui.CurrentEvent;
+        if (e.IsMouse) e.Use();
     }
 }

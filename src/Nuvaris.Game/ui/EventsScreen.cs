@@ -70,7 +70,10 @@ public sealed class EventsScreen : Component
         GuiLayout.BeginHorizontal();
         GuiLayout.Label(Title, UiStyles.Label(22, true), GuiLayout.ExpandWidth(false));
         GuiLayout.FlexibleSpace();
-        GuiLayout.Label(wallet.Get(Wallet.Coins, Wallet.Gems), UiStyles.Label(15), GuiLayout.ExpandWidth(false));
+        GuiLayout.Label(new GuiContent(wallet.Get(Wallet.Coins, Wallet.Gems), Ui.IconTex("coin")), UiStyles.Label(15), GuiLayout.ExpandWidth(false));
+        // The gem picture closes the wallet line, beside the gem count (left out without the art).
+        var gem = Ui.IconTex("gem");
+        if (gem != null) Gui.DrawTexture(GuiLayout.GetRect(22, 22, null, GuiLayout.Width(22), GuiLayout.Height(22)), gem, ScaleMode.ScaleToFit);
         bool back = GuiLayout.Button("Back", GuiLayout.Width(80), GuiLayout.Height(30));
         GuiLayout.EndHorizontal();
 

@@ -69,7 +69,7 @@ public sealed partial class GameHud
             {
                 bm.Select(i);
                 showPaletteInfo = true;
-                paletteInfoAt = Time.RealTime;
+                paletteInfoAt = Time.RealTimeAsDouble;
             }
             var icon = cell > 92 ? Ui.IconTex(entry.icon) : null;
             if (icon != null) Gui.DrawTexture(new Rect(x + 6, y + 8, 36, 36), icon, ScaleMode.ScaleToFit);
@@ -133,7 +133,7 @@ public sealed partial class GameHud
     {
         if (!showPaletteInfo) return;
         // The card's time runs while an inspection hides it.
-        if (Time.RealTime - paletteInfoAt > 4f)
+        if (Time.RealSince(paletteInfoAt) > 4f)
         {
             showPaletteInfo = false;
             return;
@@ -206,7 +206,7 @@ public sealed partial class GameHud
         if (e.Type == GuiEventType.MouseDown) pressOnPanel = r.Contains(e.MousePosition);
         else if (!Gui.PointerHeld) pressOnPanel = false;
         if (pressOnPanel) bm.KeepAlive();
-        if (Time.RealTime - bm.InspectedAt > 4f)
+        if (Time.RealSince(bm.InspectedAt) > 4f)
         {
             bm.ClearInspection();
             return;
@@ -226,7 +226,7 @@ public sealed partial class GameHud
         {
             if (CostButton("Upgrade", texts.Get("{0}", tower.UpgradeCost))) bm.UpgradeInspected();
         }
-        else if (type != AttackType.Income)
+        else if (tower.CanOvercharge)
         {
             if (CostButton(texts.Get("Overcharge Lv{0}", tower.Overcharge + 1), texts.Get("{0}", tower.OverchargeCost))) bm.OverchargeInspected();
         }
@@ -291,14 +291,14 @@ public sealed partial class GameHud
     {
         var cam = Camera.Main;
         if (cam == null) return;
-        int size = Mathf.RoundToInt(16 + 4 * MathF.Sin(4 * Time.RealTime));
+        int size = Mathf.RoundToInt(16 + 4 * Time.RealWave(4f));
         var style = UiStyles.Label(size, true, TextAnchor.MiddleCenter, Plus);
         float scale = MobileUi.Scale, h = MobileUi.H;
         foreach (var plot in TowerPlot.Active)
         {
             if (!Alive(plot) || plot.IsOccupied) continue;
             if (!ToCanvas(cam, plot.Transform.Position + new System.Numerics.Vector3(0, 0.8f, 0), scale, h, out float x, out float y)) continue;
-            Gui.Label(new Rect(x - 20, y - 12, 40, 24), "+", style);
+            Ui.OutlinedLabel(new Rect(x - 20, y - 12, 40, 24), "+", style);
         }
     }
 
@@ -328,7 +328,7 @@ public sealed partial class GameHud
         {
             if (!Alive(t) || t.Overcharge <= 0) continue;
             if (!ToCanvas(cam, t.Transform.Position + new System.Numerics.Vector3(0, 2.2f, 0), scale, h, out float x, out float y)) continue;
-            Gui.Label(new Rect(x - 26, y - 9, 52, 18), texts.Get("+{0}", t.Overcharge), style);
+            Ui.OutlinedLabel(new Rect(x - 26, y - 9, 52, 18), texts.Get("+{0}", t.Overcharge), style);
         }
     }
 }

@@ -23,9 +23,9 @@ public sealed partial class GameHud : Component
     public bool paused;
     public float prePauseSpeed = 1f;
     public int bannerWave;
-    public float bannerAt = -99f;
+    public double bannerAt = -99;
     public bool showPaletteInfo;
-    public float paletteInfoAt;
+    public double paletteInfoAt;
     public bool inspectDetails;
 
     static readonly string[] Hearts = MakeHearts();
@@ -191,8 +191,8 @@ public sealed partial class GameHud : Component
 
     void DrawStatus(GameManager gm)
     {
-        Gui.Label(new Rect(14, 6, 300, 26), HeartsText(gm.Glow), UiStyles.Label(19, true, TextAnchor.UpperLeft, HeartColor));
-        Gui.Label(new Rect(14, 32, 190, 26), new GuiContent(goldText.Get(GoldOf(gm)), Coin()), UiStyles.Label(17, true));
+        Ui.OutlinedLabel(new Rect(14, 6, 300, 26), HeartsText(gm.Glow), UiStyles.Label(19, true, TextAnchor.UpperLeft, HeartColor));
+        Ui.OutlinedLabel(new Rect(14, 32, 190, 26), new GuiContent(goldText.Get(GoldOf(gm)), Coin()), UiStyles.Label(17, true));
     }
 
     void DrawTopRight()
@@ -268,14 +268,15 @@ public sealed partial class GameHud : Component
     {
         var waves = WaveSystem.Instance;
         if (waves == null || waves.CurrentWave == null) return;
-        float w = MobileUi.W, h = MobileUi.H, now = Time.RealTime;
+        float w = MobileUi.W, h = MobileUi.H;
+        double now = Time.RealTimeAsDouble;
         if (waves.Spawning && waves.WaveNumber != bannerWave)
         {
             bannerWave = waves.WaveNumber;
             bannerAt = now;
         }
         if (now - bannerAt < 1.6f)
-            Gui.Label(new Rect(w / 2 - 200, 0.3f * h, 400, 60), banner.Get(bannerWave), UiStyles.Label(40, true, TextAnchor.MiddleCenter, Ready));
+            Ui.OutlinedLabel(new Rect(w / 2 - 200, 0.3f * h, 400, 60), banner.Get(bannerWave), UiStyles.Label(40, true, TextAnchor.MiddleCenter, Ready));
 
         string text;
         float height = 38;
@@ -389,7 +390,7 @@ public sealed partial class GameHud : Component
             }
             Gui.Color = Color.White;
             if (e == inspectedEnemy)
-                Gui.Label(new Rect(x - 45, y - 17, 90, 15), e.DisplayName, UiStyles.Label(11, false, TextAnchor.MiddleCenter));
+                Ui.OutlinedLabel(new Rect(x - 45, y - 17, 90, 15), e.DisplayName, UiStyles.Label(11, false, TextAnchor.MiddleCenter));
         }
     }
 

@@ -48,7 +48,7 @@ public sealed class MetaUpgradeHud : Component
         var box = new Rect((w - 420) / 2, (h - 410) / 2, 420, 410);
         GuiLayout.BeginArea(box, Gui.Skin.Box);
         GuiLayout.Label(Title, UiStyles.Label(20, false, TextAnchor.UpperCenter));
-        GuiLayout.Label(tokens.Get(MetaProgression.Data.toyTokens), UiStyles.Label(15));
+        GuiLayout.Label(new GuiContent(tokens.Get(MetaProgression.Data.toyTokens), Ui.IconTex("token")), UiStyles.Label(15));
         GuiLayout.Space(6);
 
         var text = UiStyles.Label(15);

@@ -52,6 +52,25 @@ public sealed class NightSkyBackdrop : Component
         return edgeTex = t;
     }
 
+    /// <summary>Where the moon sits in the sky picture (unit coordinates, v up).</summary>
+    public static readonly System.Numerics.Vector2 MoonAt = new(409.6f / 512f, 399.36f / 512f);
+
+    /// <summary>
+    /// The part of the square sky that covers a w x h screen without stretching it (so the moon stays
+    /// round), cut from the sides or the top and bottom and centred on the moon as far as the picture allows.
+    /// </summary>
+    public static Rect SkyCrop(float w, float h)
+    {
+        if (w <= 0 || h <= 0) return new Rect(0, 0, 1, 1);
+        if (w < h)
+        {
+            float fw = w / h;
+            return new Rect(Math.Clamp(MoonAt.X - fw / 2, 0, 1 - fw), 0, fw, 1);
+        }
+        float fh = h / w;
+        return new Rect(0, Math.Clamp(MoonAt.Y - fh / 2, 0, 1 - fh), 1, fh);
+    }
+
     /// <summary>Whether the backdrop shows on this screen.</summary>
     public static bool ShowsOn(Screen s) => s is not (Screen.Boot or Screen.Mission or Screen.Results);
 
@@ -61,7 +80,7 @@ public sealed class NightSkyBackdrop : Component
         Gui.Depth = Depth;
         Gui.Matrix = System.Numerics.Matrix3x2.Identity;
         float w = Display.Width, h = Display.Height;
-        Gui.DrawTexture(new Rect(0, 0, w, h), Ui.NightSky());
+        Gui.DrawTextureWithTexCoords(new Rect(0, 0, w, h), Ui.NightSky(), SkyCrop(w, h));
         var pic = Ui.MenuBg();
         if (pic == null) return;
         float ph = 1.08f * h, pw = ph * ((float)pic.Width / pic.Height), px = (w - pw) * 0.5f;

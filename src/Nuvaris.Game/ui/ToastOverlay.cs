@@ -35,18 +35,20 @@ public sealed class ToastOverlay : Component
         Gui.Depth = Depth;
         MobileUi.Apply();
         var keep = Gui.Color;
-        float now = Time.RealTime;
+        double now = Time.RealTimeAsDouble;
         float w = MobileUi.W, h = MobileUi.H;
 
-        float t = now - Toast.FlashAt;
+        float t = (float)(now - Toast.FlashAt);
         if (t < 0.45f)
         {
             var f = Toast.FlashColor;
             Gui.Color = new Color(f.R, f.G, f.B, 0.3f * (1 - t / 0.45f));
             Gui.DrawTexture(new Rect(0, 0, w, h), Texture2D.White);
+            // The announcement that comes with a flash must not be tinted to near nothing by it.
+            Gui.Color = keep;
         }
 
-        float e = now - Toast.AnnounceAt;
+        float e = (float)(now - Toast.AnnounceAt);
         if (Toast.AnnounceMsg.Length > 0 && e < 1.6f)
         {
             int size = 38 + Mathf.RoundToInt(16 * Mathf.Clamp01(1 - 5 * e));
@@ -56,10 +58,10 @@ public sealed class ToastOverlay : Component
             style.SetTextColor(AnnounceShadow.WithAlpha(d));
             Gui.Label(new Rect(3, y + 3, w, 70), Toast.AnnounceMsg, style);
             style.SetTextColor(AnnounceColor.WithAlpha(d));
-            Gui.Label(new Rect(0, y, w, 70), Toast.AnnounceMsg, style);
+            Ui.OutlinedLabel(new Rect(0, y, w, 70), Toast.AnnounceMsg, style);
         }
 
-        float s = now - Toast.ShownAt;
+        float s = (float)(now - Toast.ShownAt);
         if (Toast.Message.Length > 0 && s < 2.2f)
         {
             float a = Mathf.Clamp01((2.2f - s) * 2);

@@ -31,7 +31,7 @@ public sealed class TutorialGuide : Component
     static readonly Color HintColor = new(1, 0.88f, 0.35f, 1);
 
     /// <summary>Real time at which the last hint was first seen; −1 until then. Not saved.</summary>
-    public float doneShownAt = -1f;
+    public double doneShownAt = -1;
 
     GuiStyle? hintStyle, skipStyle;
     GuiSkin? styleSkin;
@@ -111,10 +111,10 @@ public sealed class TutorialGuide : Component
             case 7:
                 if (doneShownAt < 0)
                 {
-                    doneShownAt = Time.RealTime;
+                    doneShownAt = Time.RealTimeAsDouble;
                     return false;
                 }
-                return Time.RealTime - doneShownAt > LastHintSeconds;
+                return Time.RealSince(doneShownAt) > LastHintSeconds;
             default: return false;
         }
     }
@@ -147,7 +147,7 @@ public sealed class TutorialGuide : Component
         MakeStyles();
 
         var box = HintRect(step, GameFlow.Current);
-        hintStyle!.SetTextColor(HintColor.WithAlpha(0.85f + 0.15f * MathF.Sin(3f * Time.RealTime)));
+        hintStyle!.SetTextColor(HintColor.WithAlpha(0.85f + 0.15f * Time.RealWave(3f)));
         Gui.Box(box, Hints[step], hintStyle);
         if (Gui.Button(SkipRect(box), "skip", skipStyle)) Step = Done;
         // A press on the hint is not a tap on the board or on anything else beneath it.

@@ -13,6 +13,31 @@ public static partial class Ui
 
     static readonly Color Gold0 = new(1, 0.72f, 0.15f, 1), Gold1 = new(1, 0.94f, 0.55f, 1);
 
+    /// <summary>
+    /// Makes the pictures the main menu shows in its first frame (the sky, the menu's icons, the player's
+    /// avatar) ahead of that frame; each is kept as on first use, so this only moves the work earlier.
+    /// The desktop calls it after the boot, while its window is still opening.
+    /// </summary>
+    public static void WarmMenuArt()
+    {
+        NightSky();
+        MenuBg();
+        NightSkyBackdrop.Grad();
+        NightSkyBackdrop.Edge();
+        BoltIcon();
+        GearIcon();
+        GiftIcon();
+        StarIcon();
+        MailIcon();
+        MoonIcon();
+        MetaMenuButtons.ChestIcon();
+        MobileUi.MakeRoundedDot();
+        MainMenuScreen.StardustIcon();
+        MainMenuScreen.Icon("Hero_Captain");
+        MainMenuScreen.Icon("Tower_ToySoldier");
+        AvatarTexture(Nuvaris.Progression.PlayerSaveService.Data.profile.avatarId);
+    }
+
     /// <summary>The optional picture "Branding/menu_bg", looked up once.</summary>
     public static Texture2D? MenuBg()
     {
@@ -202,12 +227,11 @@ public static partial class Ui
             {
                 float dx = x - 409.6f, dy = y - 399.36f;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
-                if (d < 28.16f) px[y * N + x] = Color.Lerp(px[y * N + x], moon, 0.95f);
-                else if (d < 73.216f)
-                {
-                    float k = 1 - (d - 28.16f) / 45.056f;
-                    px[y * N + x] = Color.Lerp(px[y * N + x], moon, 0.25f * k * k);
-                }
+                if (d >= 73.216f) continue;
+                float k = 1 - (MathF.Max(d, 28.16f) - 28.16f) / 45.056f;
+                // The disc's rim is blended over one pixel so that the moon's edge is smooth when scaled up.
+                float disc = Mathf.Clamp01(28.66f - d);
+                px[y * N + x] = Color.Lerp(px[y * N + x], moon, disc * 0.95f + (1 - disc) * 0.25f * k * k);
             }
         var tex = new Texture2D(N, N) { Name = "night-sky" };
         tex.SetPixels(px);

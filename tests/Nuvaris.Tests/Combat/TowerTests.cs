@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nuvaris.Battle;
+using Nuvaris.Presentation;
 using Nuvaris.Progression;
 using static Nuvaris.Tests.Combat.CombatFixtures;
 
@@ -38,8 +39,13 @@ public class TowerTests
 
         var tiered = TowerAt(GameContent.Tower("Tower_ToySoldier")!, Here);
         var income = TowerAt(TowerKind(AttackType.Income), Here + Vector3.UnitX * 3);
+        // An aura ignores overcharges, so selling one would take gold for nothing.
+        var aura = TowerAt(Aura(1.2f, 0.8f), Here + Vector3.UnitZ * 3);
         Assert.False(tiered.BuyOvercharge());
         Assert.False(income.BuyOvercharge());
+        Assert.False(aura.CanOvercharge);
+        Assert.False(aura.BuyOvercharge());
+        Assert.Equal(0, aura.Overcharge);
         Assert.Equal(gold, economy.Gold);
 
         var top = TowerAt(TowerKind(damage: 10, range: 3, interval: 1), Here - Vector3.UnitX * 3);
@@ -81,6 +87,37 @@ public class TowerTests
         Assert.Single(tower.Transform.Children, c => c.GameObject.Name == "PowerOrb");
         h.Seconds(0.5f);
         Assert.Equal(Quaternion.Identity, tower.Transform.Rotation);
+    }
+
+    [Fact]
+    public void A_tower_grows_a_tenth_a_tier_and_every_punch_settles_at_its_tier_size()
+    {
+        using var h = new GameHarness();
+        h.LaunchQuiet();
+        GameManager.Instance!.Economy!.Add(100000);
+        var kind = GameContent.Tower("Tower_ToySoldier")!;
+        var tower = TowerAt(kind, Here);
+        var built = tower.Transform.LocalScale;
+        for (int tier = 1; tier <= kind.upgrades.Length; tier++)
+        {
+            // A shot's punch is under way when the upgrade lands.
+            Juice.Punch(tower.GameObject, 0.12f);
+            h.Frame();
+            Assert.True(tower.Upgrade());
+            h.Seconds(0.4f);
+            var expected = built * MathF.Pow(1.1f, tier);
+            AssertScale(expected, tower.Transform.LocalScale);
+            Juice.Punch(tower.GameObject, 0.12f);
+            h.Seconds(0.4f);
+            AssertScale(expected, tower.Transform.LocalScale);
+        }
+    }
+
+    static void AssertScale(Vector3 expected, Vector3 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 4);
+        Assert.Equal(expected.Y, actual.Y, 4);
+        Assert.Equal(expected.Z, actual.Z, 4);
     }
 
     [Fact]

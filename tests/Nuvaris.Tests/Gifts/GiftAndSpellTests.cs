@@ -120,6 +120,32 @@ public class GiftAndSpellTests
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void An_effect_opened_just_before_a_retry_never_lands_in_the_new_battle(int roll)
+    {
+        using var h = new GameHarness();
+        h.LaunchQuiet();
+        GiftDrops.Instance!.RunEffect(roll, Vector3.Zero);
+        Assert.True(LevelSelection.Retry());
+        h.Frame();
+        Assert.Equal(Nuvaris.Battle.Screen.Mission, GameFlow.Current);
+        var economy = GameManager.Instance!.Economy!;
+        int gold = economy.Gold;
+        var e = StandingAt(Vector3.Zero);
+        double flashAt = Toast.FlashAt;
+
+        h.Seconds(0.8f);
+
+        Assert.Equal(gold, economy.Gold);
+        Assert.Equal(1f, e.slowFactor);
+        Assert.Equal(500f, e.Hp);
+        Assert.Equal(flashAt, Toast.FlashAt);
+    }
+
+    [Theory]
     [InlineData(1.09f, true)]
     [InlineData(1.1f, false)]
     public void The_hero_opens_a_box_within_reach_on_the_ground_plane(float distance, bool opens)

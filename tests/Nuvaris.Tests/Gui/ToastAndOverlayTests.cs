@@ -58,6 +58,22 @@ public class ToastAndOverlayTests
         Assert.False(h.Shows("Boss approaches!"));
     }
 
+    [Fact]
+    public void An_announcement_under_its_own_flash_keeps_its_full_colour()
+    {
+        using var h = new GameHarness();
+        Toast.Announce("FREEZE!");
+        h.Seconds(0.7f);
+        Toast.Flash(new Color(0.45f, 0.75f, 1f, 1f));
+        h.Frame();
+        var flash = h.DrawList.Commands.ToArray().First(c => c.Kind == DrawCommandKind.Texture && c.Depth == ToastOverlay.Depth);
+        Assert.Equal(new Rect(0, 0, 720, 1280), flash.Rect);
+        Assert.InRange(flash.Color.A, 0.25f, 0.3f);
+        // The shadow first, then the text itself in front of it.
+        var text = h.DrawList.Commands.ToArray().Last(c => c.Kind == DrawCommandKind.Text && c.Text == "FREEZE!");
+        Assert.Equal(new Color(1, 0.85f, 0.3f, 1), text.Color);
+    }
+
     public static IEnumerable<object[]> ErrorCases() =>
     [
         [new[] { "a", "a" }, new[] { "a" }],

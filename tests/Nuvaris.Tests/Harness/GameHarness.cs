@@ -38,6 +38,8 @@ public sealed class GameHarness : IDisposable
         World = new World(Backend);
         // Tests play at once; a test of the splash turns it back on before the boot.
         global::Nuvaris.Ui.BootSplash.ShowAtStart = false;
+        // Screens show their caption fallbacks; a test of the game's own art turns it back on before the boot.
+        global::Nuvaris.Ui.ToyArt.Enabled = false;
         beforeBoot?.Invoke();
         if (!boot) return;
         World.Boot(new NuvarisGame(startLevel));

@@ -243,6 +243,18 @@ public class TowerHudTests
     }
 
     [Fact]
+    public void An_aura_tower_at_its_top_offers_no_overcharge()
+    {
+        using var h = Battle(Aura(1.2f, 0.8f, radius: 2.6f));
+        GameManager.Instance!.Economy!.Add(1000);
+        h.PressWorld(TowerPlot.Active[0].Transform.Position);
+        h.Frame();
+        Assert.True(h.Shows("Aura: boosts nearby toys"));
+        Assert.DoesNotContain(h.Texts(), t => t.StartsWith("Overcharge", StringComparison.Ordinal) || t == "Upgrade" || t == "Change target");
+        Assert.True(h.Shows("Sell"));
+    }
+
+    [Fact]
     public void The_tower_panel_closes_four_seconds_after_the_last_action()
     {
         using var h = Battle(TowerKind(cost: 50));
@@ -282,9 +294,13 @@ public class TowerHudTests
     {
         using var h = Battle(TowerKind(cost: 50));
         int plots = TowerPlot.Active.Count;
-        Assert.Equal(plots, h.Texts().Count(t => t == "+"));
+        Assert.Equal(plots, Markers(h));
         h.PressWorld(TowerPlot.Active[0].Transform.Position);
         h.Frame();
-        Assert.Equal(plots - 1, h.Texts().Count(t => t == "+"));
+        Assert.Equal(plots - 1, Markers(h));
     }
+
+    /// <summary>The "+" marks in their own colour, not the dark ring drawn around each.</summary>
+    static int Markers(GameHarness h) =>
+        h.DrawList.Commands.ToArray().Count(c => c.Kind == DrawCommandKind.Text && c.Text == "+" && c.Color.R > 0.5f);
 }

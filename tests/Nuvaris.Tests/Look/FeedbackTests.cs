@@ -80,15 +80,26 @@ public class FeedbackTests
     }
 
     [Fact]
-    public void Numbers_show_only_on_the_battle_screen_and_survive_a_level_change()
+    public void Numbers_show_only_on_the_battle_screen_and_go_with_their_level()
     {
         using var h = new GameHarness();
         FeedbackManager.Instance!.ShowGold(Vector3.Zero, 3);
         Assert.False(FeedbackManager.NumbersVisible);
         h.LaunchQuiet();
         Assert.Equal(Screen.Mission, GameFlow.Current);
+        Assert.Empty(FeedbackManager.numbers);
+
+        FeedbackManager.Instance!.ShowDamage(Vector3.Zero, 4321);
+        h.Frame();
         Assert.True(FeedbackManager.NumbersVisible);
-        Assert.Single(FeedbackManager.numbers);
+        Assert.True(h.Shows("4321"));
+        // A retry builds the level anew: the last battle's numbers must not drift over the new one.
+        Assert.True(LevelSelection.Retry());
+        h.Frame();
+        Assert.Equal(Screen.Mission, GameFlow.Current);
+        Assert.Empty(FeedbackManager.numbers);
+        h.Frame();
+        Assert.False(h.Shows("4321"));
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using Nuvaris.Desktop;
+using Nuvaris.Engine;
+using Nuvaris.Progression;
 
 namespace Nuvaris.Tests.Mail;
 
@@ -28,6 +30,114 @@ public sealed class DesktopShareTests : IDisposable
         Assert.Equal(new byte[] { 1 }, File.ReadAllBytes(paths[0]));
         Assert.Equal(new byte[] { 9 }, File.ReadAllBytes(Path.Combine(folder, "nuvaris-20260303-210509-2.png")));
     }
+
+    /// <summary>A new file on a disk with room for only a few bytes: writing past them fails as a full disk does.</summary>
+    sealed class FullDisk
+    {
+        public int Opened;
+        public const string Error = "No space left on device";
+
+        public Stream Open(string path)
+        {
+            Opened++;
+            return new Limited(PictureShelf.CreateNew(path), room: 3);
+        }
+
+        sealed class Limited(Stream inner, int room) : Stream
+        {
+            public override void Write(byte[] buffer, int offset, int count)
+            {
+                int fits = Math.Min(count, room);
+                inner.Write(buffer, offset, fits);
+                room -= fits;
+                if (fits < count) throw new IOException(Error + " : '" + ((FileStream)inner).Name + "'");
+            }
+
+            public override void Flush() => inner.Flush();
+            protected override void Dispose(bool disposing)
+            {
+                if (disposing) inner.Dispose();
+                base.Dispose(disposing);
+            }
+
+            public override bool CanRead => false;
+            public override bool CanSeek => false;
+            public override bool CanWrite => true;
+            public override long Length => inner.Length;
+            public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+            public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+            public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+            public override void SetLength(long value) => throw new NotSupportedException();
+        }
+    }
+
+    [Fact]
+    public void A_write_to_a_full_disk_leaves_no_file_and_throws_its_own_error_at_once()
+    {
+        var disk = new FullDisk();
+        var e = Assert.Throws<IOException>(() =>
+            PictureShelf.Store(root, "Pictures/Nuvaris", "nuvaris-20260303-210509.png", new byte[64], disk.Open));
+        Assert.StartsWith(FullDisk.Error, e.Message);
+        Assert.Equal(1, disk.Opened);
+        Assert.Empty(Directory.GetFiles(Path.Combine(root, "Nuvaris")));
+    }
+
+    [Fact]
+    public void A_share_to_a_full_folder_writes_at_most_one_file_and_tells_why_once()
+    {
+        var disk = new FullDisk();
+        var copied = new List<string>();
+        var told = new List<string>();
+        Sharing.Sheet = new DesktopShareSheet(copied.Add, root, told.Add, disk.Open);
+        try
+        {
+            using var h = new GameHarness();
+            ShareService.Share("Three stars!");
+            h.Frame();
+            h.Frames(5);
+
+            Assert.True(Directory.GetFiles(Path.Combine(root, "Nuvaris")).Length <= 1);
+            Assert.Equal(1, disk.Opened);
+            var warning = Assert.Single(h.Warnings);
+            Assert.StartsWith("Image share failed, falling back to text: " + FullDisk.Error, warning);
+            Assert.Equal(new[] { "Three stars!" }, copied);
+            Assert.Equal(new[] { "Picture not saved (" + FullDisk.Error + "); text copied" }, told);
+        }
+        finally
+        {
+            Sharing.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_share_tells_where_the_picture_went_and_that_the_text_was_copied()
+    {
+        var copied = new List<string>();
+        var told = new List<string>();
+        Sharing.Sheet = new DesktopShareSheet(copied.Add, root, told.Add);
+        try
+        {
+            using var h = new GameHarness();
+            ShareService.Share("Three stars!");
+            h.Frame();
+
+            var file = Assert.Single(Directory.GetFiles(Path.Combine(root, "Nuvaris")));
+            Assert.Equal(new[] { "Three stars!" }, copied);
+            Assert.Equal(new[] { "Picture saved to " + DesktopShareSheet.ShownPath(file) + "; text copied" }, told);
+            Assert.EndsWith(Path.Combine("Nuvaris", Path.GetFileName(file)), told[0].Replace("; text copied", ""));
+            Assert.Empty(h.Warnings);
+        }
+        finally
+        {
+            Sharing.Reset();
+        }
+    }
+
+    [Theory]
+    [InlineData("No space left on device : '/home/someone/Pictures/Nuvaris/x.png'", "No space left on device")]
+    [InlineData("Access to the path is denied.", "Access to the path is denied")]
+    public void The_reason_shown_is_the_error_without_its_path(string message, string shown) =>
+        Assert.Equal(shown, DesktopShareSheet.ShortReason(message));
 
     [Theory]
     [InlineData("Pictures/Nuvaris", "../escape.png")]

@@ -15,7 +15,7 @@ public sealed class HouseAdsTests : IDisposable
         Video.Device = video;
         DisplayOrientation.Reset();
         Browser.Reset();
-        h = new GameHarness();
+        h = new GameHarness(returning: true);
     }
 
     public void Dispose()
@@ -132,31 +132,83 @@ public sealed class HouseAdsTests : IDisposable
         Assert.False(overlay.IsAlive);
     }
 
+    /// <summary>A control drawn behind the overlay, at the screens' depth, that counts what reaches it.</summary>
+    sealed class Behind : Component
+    {
+        public int clicks, pointerEvents;
+
+        protected internal override void OnGUI()
+        {
+            if (Gui.Button(new Rect(300, 600, 120, 40), "Behind")) clicks++;
+            if (Gui.CurrentEvent.IsMouse) pointerEvents++;
+        }
+    }
+
     [Fact]
     public void The_overlay_outlives_a_level_change_and_swallows_every_tap_but_its_button()
     {
         video.AddClip(HouseAds.ClipFolder, Clip("promo", length: 5));
+        h.Load(h.World.CurrentLevel);
+        var behind = new GameObject("Behind").AddComponent<Behind>();
+        behind.GameObject.KeepAcrossLevels();
+        h.Frame();
+        h.ClickText("Behind");
+        Assert.Equal(1, behind.clicks);
+
         var overlay = Show();
         h.Load(h.World.CurrentLevel);
         Assert.True(overlay.IsAlive);
         Assert.Equal(HouseAdOverlay.Depth, overlay.GuiDepth);
 
-        var elsewhere = new Vector2(360, 640);
-        Assert.True(overlay.HandleEvent(InputEventKind.PointerDown, elsewhere));
-        Assert.True(overlay.HandleEvent(InputEventKind.PointerDrag, elsewhere));
-        Assert.True(overlay.HandleEvent(InputEventKind.Wheel, elsewhere));
-        Assert.True(overlay.HandleEvent(InputEventKind.PointerUp, elsewhere));
-        Assert.False(overlay.HandleEvent(InputEventKind.Key, elsewhere));
+        int seen = behind.pointerEvents;
+        h.ClickText("Behind");
+        var at = new System.Numerics.Vector2(360, 620);
+        h.Backend.Script(input => input.AddEvent(new InputEvent(InputEventKind.PointerDrag, at, new System.Numerics.Vector2(0, 30))));
+        h.Frame();
+        h.Backend.Script(input => input.AddEvent(new InputEvent(InputEventKind.Wheel, at, new System.Numerics.Vector2(0, 1))));
+        h.Frame();
+        Assert.Equal(1, behind.clicks);
+        Assert.Equal(seen, behind.pointerEvents);
         Assert.Empty(Browser.Opened);
 
-        var button = HouseAdOverlay.ButtonRect;
-        Assert.Equal(new Rect(230, 1238, 260, 34), button);
-        var onButton = new Vector2(button.X + 10, button.Y + 10);
-        Assert.True(overlay.HandleEvent(InputEventKind.PointerDown, onButton));
-        Assert.True(overlay.HandleEvent(InputEventKind.PointerUp, onButton));
+        h.ClickText(HouseAdOverlay.ButtonText);
         Assert.Equal(new[] { HouseAdOverlay.StoreUrl }, Browser.Opened);
         Assert.False(overlay.Finished);
+        Assert.True(overlay.Player!.IsPlaying);
         Assert.Empty(rewards);
+        Assert.Equal(1, behind.clicks);
+    }
+
+    [Fact]
+    public void The_overlay_draws_black_the_video_the_brand_the_countdown_and_the_button()
+    {
+        video.AddClip(HouseAds.ClipFolder, Clip("wide", 1920, 1080, length: 7.5));
+        var overlay = Show();
+        var frame = new Texture2D(16, 9);
+        overlay.Target!.Frame = frame;
+        h.Frame();
+
+        var mine = h.DrawList.Commands.ToArray().Where(c => c.Depth == HouseAdOverlay.Depth).ToArray();
+        Assert.Equal((new Rect(0, 0, 720, 1280), Color.Black), (mine[0].Rect, mine[0].Color));
+        Assert.Equal(new Rect(0, 437.5f, 720, 405), mine.Single(c => c.Texture == frame).Rect);
+        // The brand and the countdown are labels on boxes of the skin's box style, their texts inside them.
+        var brand = mine.Single(c => c.Text == "Ad  ·  Pebblo — a Quelmar app");
+        Assert.Equal((12f, TextAnchor.MiddleLeft), (brand.FontSize, brand.Alignment));
+        AssertBoxed(mine, new Rect(12, 8, 400, 24), brand);
+        var timer = mine.Single(c => c.Text == "Reward in 8s");
+        Assert.Equal((13f, TextAnchor.MiddleCenter), (timer.FontSize, timer.Alignment));
+        AssertBoxed(mine, new Rect(548, 8, 160, 28), timer);
+        AssertBoxed(mine, new Rect(230, 1238, 260, 34), mine.Single(c => c.Text == "Get Pebblo — free!"));
+
+        h.Seconds(1.1f);
+        Assert.True(h.Shows("Reward in 7s"));
+    }
+
+    static void AssertBoxed(DrawCommand[] drawn, Rect box, DrawCommand text)
+    {
+        Assert.Contains(drawn, c => c.Kind == DrawCommandKind.Texture && c.Rect == box);
+        Assert.True(box.Contains(new System.Numerics.Vector2(text.Rect.X, text.Rect.Y)) && text.Rect.XMax <= box.XMax && text.Rect.YMax <= box.YMax,
+            text.Text + " is drawn outside its box");
     }
 
     [Fact]

@@ -1,0 +1,105 @@
+#!/usr/bin/env bash
+# A share from the profile in the real window: the picture lands in Pictures/Nuvaris and a toast line says
+# where it went. Then the same share into a full Pictures folder (a tiny tmpfs, where one can be mounted):
+# no file is left behind, the real error is logged once, and the toast says why the picture was not saved.
+# Usage (under a display, from the repository's root): share-toast.sh OUT_DIR
+set -u
+out=$1
+mkdir -p "$out"
+real_home=$HOME
+home=$(mktemp -d)
+full_mount=""
+cleanup() {
+    [ -n "$full_mount" ] && umount "$full_mount" 2>/dev/null
+    rm -rf "$home"
+}
+trap cleanup EXIT
+
+# Plays the menu until the splash is gone, opens the profile, presses its share button, and ends the run
+# from outside (as the close button does), which writes the last frame as SHOT. Usage: share SHOT LOG
+share() {
+    local shot=$1 log=$2 game wid
+    mkdir -p "$home/data"
+    printf '{ "tutorialDone": true, "guideStep": 8 }\n' >"$home/data/nuvaris-player.json"
+    # The home folder is the test's own, so the pictures go to its Pictures folder.
+    HOME="$home" XDG_CONFIG_HOME="$home/config" DOTNET_CLI_HOME="${DOTNET_CLI_HOME:-$real_home}" \
+        dotnet run --project src/Nuvaris.Desktop -c Release --no-build -- \
+        --data-dir "$home/data" --frames 1000000 --screenshot "$shot" </dev/null >"$log" 2>&1 &
+    game=$!
+    for _ in $(seq 1 600); do
+        grep -q "Start-up: first frame" "$log" 2>/dev/null && break
+        kill -0 "$game" 2>/dev/null || break
+        sleep 0.1
+    done
+    wid=$(xdotool search --name '^Nuvaris$' 2>/dev/null | head -n 1)
+    if [ -z "$wid" ]; then
+        echo "share-toast: no Nuvaris window"
+        kill "$game" 2>/dev/null; wait "$game"
+        return 1
+    fi
+    eval "$(xdotool getwindowgeometry --shell "$wid")"
+    click() {
+        read -r wx wy < <(python3 -c "w,h=$WIDTH,$HEIGHT;s=min(w/720,h/1280);print(int((w-720*s)//2+$1*s),int((h-1280*s)//2+$2*s))")
+        xdotool mousemove --window "$wid" "$wx" "$wy"
+        sleep 0.1; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1
+    }
+    # The splash takes its time on a slow virtual screen: until the share is logged, press the avatar (the
+    # profile) and then "Share my profile" again; neither spot holds a control on the other screen.
+    local shared=0
+    for _ in $(seq 1 15); do
+        click 36 32
+        sleep 0.6
+        click 360 805
+        for _ in $(seq 1 10); do
+            grep -q "Share: " "$log" 2>/dev/null && { shared=1; break; }
+            sleep 0.1
+        done
+        [ "$shared" = 1 ] && break
+    done
+    [ "$shared" = 1 ] || echo "share-toast: the share was never logged"
+    sleep 0.3
+    kill -TERM "$game"
+    wait "$game"
+}
+
+# Whether the toast line shows at the top of a screenshot: a lit box with white text over the dark sky.
+toast_shown() {
+    python3 - "$1" <<'EOF'
+import sys
+sys.path.insert(0, ".ci")
+from png import read_png
+img = read_png(sys.argv[1])
+sx, sy = img.width / 720, img.height / 1280
+x0, x1, y0, y1 = int(180 * sx), int(540 * sx), int(70 * sy), int(92 * sy)
+white = sum(1 for y in range(y0, y1) for x in range(x0, x1) if min(img.pixel(x, y)) > 200)
+r, g, b = img.mean(x0, y0, x1, y1)
+print("share-toast: toast band mean (%d, %d, %d), %d white text pixels" % (r, g, b, white))
+sys.exit(0 if white > 60 and b > 60 else 1)
+EOF
+}
+
+status=0
+folder="$home/Pictures/Nuvaris"
+
+share "$out/saved.png" "$out/saved.log" || exit 1
+pictures=$(find "$folder" -type f -name 'nuvaris-*.png' 2>/dev/null | wc -l)
+echo "share-toast: $pictures picture(s) in Pictures/Nuvaris"
+[ "$pictures" -eq 1 ] || { echo "share-toast: expected one picture"; status=1; }
+grep -q "Share: picture saved to $folder/nuvaris-" "$out/saved.log" || { echo "share-toast: no saved line in the log"; status=1; }
+toast_shown "$out/saved.png" || { echo "share-toast: no toast after the share"; status=1; }
+
+rm -rf "$folder"
+mkdir -p "$folder"
+if mount -t tmpfs -o size=16k tmpfs "$folder" 2>/dev/null; then
+    full_mount=$folder
+    share "$out/full.png" "$out/full.log" || exit 1
+    left=$(find "$folder" -type f | wc -l)
+    warnings=$(grep -c "Image share failed, falling back to text: No space left on device" "$out/full.log")
+    echo "share-toast: full folder: $left file(s) left, $warnings warning(s)"
+    [ "$left" -eq 0 ] || { echo "share-toast: a failed write left a file"; status=1; }
+    [ "$warnings" -eq 1 ] || { echo "share-toast: expected the real error once"; status=1; }
+    toast_shown "$out/full.png" || { echo "share-toast: no toast after the failed share"; status=1; }
+else
+    echo "share-toast: no tmpfs can be mounted here; the full-folder share is left to the headless tests"
+fi
+exit $status
