@@ -4,7 +4,7 @@
 #   - the main menu's Toy Chest opens the chest; a click on its greyed "Buy" spends nothing;
 #   - "Nuvaris Story" opens the campaign map (the chest closes with the menu), and the first level's
 #     "Play", pressed where the chest stood, starts one battle: 3 energy, not 0 and not 6;
-#   - in battle the music button flips the saved mute once per click, and "II" pauses (the board behind
+#   - in battle, at 3x, the music button flips the saved mute once per click, and "II" pauses (the board behind
 #     the pause panel is veiled in the last picture).
 # What the clicks did is read back from the files the game saves.
 # Usage (under a display): clicks.sh OUT_DIR
@@ -77,6 +77,8 @@ energy1=$(saved wallet.energy)
 [ "$energy1" = "$((energy0 - 3))" ] || fail "expected one battle for 3 energy: energy went $energy0 -> $energy1"
 
 [ "$(saved settings.musicMuted)" = "false" ] || fail "music muted before the music button was clicked"
+# At three times the speed the clicks count all the same.
+tap 594 28 "the battle's 3x"
 tap 644 28 "the battle's music button"
 [ "$(saved settings.musicMuted)" = "true" ] || fail "one click on the music button did not mute the music once"
 tap 644 28 "the battle's music button again"
