@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Nuvaris.Engine;
+using Nuvaris.Presentation;
 
 namespace Nuvaris.Desktop;
 
@@ -27,6 +28,18 @@ internal static class Program
         Log.MessageLogged += Echo;
         if (options.DataDir != null) DataFolder.Path = options.DataDir;
 
+        // One game per data folder: a second copy would overwrite the first one's progress with its own.
+        var locked = DataFolderLock.TryTake(DataFolder.Path, out var folderLock, out string lockProblem);
+        if (locked == DataFolderLock.Outcome.TakenByAnother)
+        {
+            Console.Error.WriteLine("Nuvaris is already running with the data folder " + DataFolder.Path
+                + ". Close that copy first, or give this one another folder with --data-dir.");
+            return 3;
+        }
+        if (locked == DataFolderLock.Outcome.Failed)
+            Log.Warning("Nuvaris: the data folder " + DataFolder.Path + " could not be locked (" + lockProblem + "); saves may fail");
+        using var holdFolder = folderLock;
+
         var noDisplay = DisplayProbe.WhyNoDisplay();
         if (noDisplay != null)
         {
@@ -35,9 +48,29 @@ internal static class Program
         }
 
         bool fixedFrames = options.Frames != null;
-        using var backend = RaylibBackend.Open(vsync: !fixedFrames);
+        var audio = new DesktopAudio();
+        Audio.Device = audio;
+        Resources.Decoder = GuiTextures.Decode;
+        var notifications = new DesktopNotificationCenter();
+        Notifications.Center = notifications;
+        Sharing.Sheet = new DesktopShareSheet(Raylib_cs.Raylib.SetClipboardText, tell: Nuvaris.Ui.Toast.Show);
+        // The disk never stalls a frame: saves are written by a thread of their own, and waited for on pause and
+        // close. Set before the boot starts, so the boot sees it from its first save.
+        SaveQueue.InBackground = true;
+        // The game boots on a worker while the window opens.
+        var boot = new BootBesideWindow(RaylibBackend.LogicalWidth, RaylibBackend.LogicalHeight, RaylibBackend.ScreenDpi, screen =>
+        {
+            var world = new World(screen);
+            world.Boot(new NuvarisGame(options.Level));
+            // The first frame's music loop and the menu's pictures are made here too, while the window is still opening.
+            _ = AudioManager.Instance?.WantedLoop();
+            Nuvaris.Ui.Ui.WarmMenuArt();
+            return world;
+        });
+        using var backend = RaylibBackend.Open(vsync: !fixedFrames, audio);
         if (backend == null)
         {
+            boot.Abandon();
             Console.Error.WriteLine("Nuvaris: the window could not be opened (no usable display or OpenGL 3.3).");
             return 1;
         }
@@ -48,7 +81,6 @@ internal static class Program
             // Opening the sound device can take a while; it waits until the player sees something.
             backend.Audio.Open();
         };
-        Audio.Device = backend.Audio;
 
         // A stop from outside ends the loop like the close button does, so the game still pauses and keeps its state.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -63,19 +95,22 @@ internal static class Program
         var stats = new FrameStats();
         try
         {
-            var world = new World(backend);
-            var notifications = new DesktopNotificationCenter();
-            Notifications.Center = notifications;
-            Sharing.Sheet = new DesktopShareSheet(Raylib_cs.Raylib.SetClipboardText, tell: Nuvaris.Ui.Toast.Show);
             FrameCapture.Source = new DesktopScreenCapture(backend.SaveScreenshot);
-            world.Boot(new NuvarisGame(options.Level));
+            var world = boot.Join(backend);
             Run(world, backend, options.Frames, stats, notifications);
             backend.NotifyClosing();
         }
         catch (Exception e)
         {
             Log.Exception(e);
+            // What the services hold is still worth keeping.
+            try { SaveQueue.WriteAll(); }
+            catch (Exception late) { Log.Exception(late); }
             return 1;
+        }
+        finally
+        {
+            SaveQueue.InBackground = false;
         }
 
         Log.Info(stats.Describe() + ", " + backend.LastDrawCalls.ToString(CultureInfo.InvariantCulture) + " draw calls in the last");

@@ -59,6 +59,12 @@ public abstract class Component
 
     internal bool DestroyRequested { get; set; }
 
+    // The frame in which a step of this component threw, and what it threw last, so a fault repeated
+    // every frame is logged once.
+    internal int FaultedFrame { get; set; } = -1;
+    internal string? LastFault { get; set; }
+    internal bool FaultedThisFrame => FaultedFrame >= 0 && IsAlive && FaultedFrame == GameObject.World.Time.FrameCount;
+
     internal void Bind(GameObject owner)
     {
         gameObject = owner;
@@ -98,8 +104,11 @@ public abstract class Component
     internal void DestroyNow(bool objectActive)
     {
         if (!IsAlive) return;
-        if (objectActive && enabledCalled) CallDisable();
-        if (awoken) OnDestroy();
+        // A throwing farewell step must not leave the object half gone, nor stop the frame's other removals.
+        try { if (objectActive && enabledCalled) CallDisable(); }
+        catch (Exception e) { World.Faulted(this, "OnDisable", e); }
+        try { if (awoken) OnDestroy(); }
+        catch (Exception e) { World.Faulted(this, "OnDestroy", e); }
         IsAlive = false;
         GameObject.World.StopRoutinesOf(this);
         GameObject.World.Unregister(this);

@@ -5,7 +5,8 @@ namespace Nuvaris.Engine;
 /// <summary>
 /// Everything that lives in one run of the game: objects, components, time, input, routines and the
 /// current level. One frame: input, per-frame steps, late steps, routines, GUI passes, draw,
-/// end-of-frame routines, deferred destruction, then a requested level change.
+/// end-of-frame routines, deferred destruction, then a requested level change; the saves asked for
+/// during the frame are written once, after all of it.
 /// </summary>
 public sealed class World
 {
@@ -63,11 +64,21 @@ public sealed class World
     public bool CanLoadLevel(string name) => game != null && game.CanBuild(name);
 
     /// <summary>Asks for a level change; it takes effect after the current frame. The last request wins.</summary>
-    public void LoadLevel(string name) => pendingLevel = name;
+    public void LoadLevel(string name)
+    {
+        // A name no level has would discard the current level and put nothing in its place.
+        if (game != null && !game.CanBuild(name))
+        {
+            Log.Warning("World: no level named \"" + name + "\"; the current level stays");
+            return;
+        }
+        pendingLevel = name;
+    }
 
     /// <summary>Plays one frame with the given real seconds since the last.</summary>
     public void Step(float realDelta)
     {
+        using var saves = SaveQueue.Frame();
         Current = this;
         Time.Advance(realDelta);
         Input.BeginFrame();
@@ -78,13 +89,13 @@ public sealed class World
         for (int i = 0; i < n; i++)
         {
             var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled) c.Update();
+            if (c.Started && c.IsActiveAndEnabled && !c.FaultedThisFrame) Guard(c, Hook.Update);
         }
         n = components.Count;
         for (int i = 0; i < n; i++)
         {
             var c = components[i];
-            if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
+            if (c.Started && c.IsActiveAndEnabled && !c.FaultedThisFrame) Guard(c, Hook.LateUpdate);
         }
         TickRoutines(endOfFrame: false);
         GuiRunner?.Invoke(this, components);
@@ -95,6 +106,8 @@ public sealed class World
         {
             var name = pendingLevel;
             pendingLevel = null;
+            // What the services hold in memory goes to disk with the level change.
+            SaveQueue.CheckAll();
             ChangeLevelNow(name);
         }
     }
@@ -110,9 +123,41 @@ public sealed class World
             if (!c.IsAlive) continue;
             if (!c.IsActiveAndEnabled) continue;
             c.Started = true;
-            c.Start();
+            Guard(c, Hook.Start);
         }
         startQueue.RemoveAll(static c => c.Started || !c.IsAlive);
+    }
+
+    enum Hook { Start, Update, LateUpdate }
+
+    // A fault in one component's step must not end the game: it is logged with its stack (the error overlay
+    // shows it), the component sits out the rest of the frame, and every other component runs on.
+    void Guard(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Start: c.Start(); break;
+                case Hook.Update: c.Update(); break;
+                default: c.LateUpdate(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            c.FaultedFrame = this.Time.FrameCount;
+            Faulted(c, hook.ToString(), e);
+        }
+    }
+
+    /// <summary>Reports a component's fault once for each new kind; the same fault every frame is logged once.</summary>
+    internal static void Faulted(Component c, string hook, Exception e)
+    {
+        string where = c.GetType().Name + "." + hook + (c.IsAlive ? " on \"" + c.Name + "\"" : "");
+        string key = where + "\n" + e.GetType().FullName + "\n" + e.Message;
+        if (c.LastFault == key) return;
+        c.LastFault = key;
+        Log.Exception(e, where);
     }
 
     void ChangeLevelNow(string name)
@@ -244,7 +289,7 @@ public sealed class World
         for (int i = 0; i < n; i++)
         {
             var r = routines[i];
-            if (!r.Done) r.Resume(this, endOfFrame, first: false);
+            if (!r.Done && !r.Owner.FaultedThisFrame) r.Resume(this, endOfFrame, first: false);
         }
         if (!endOfFrame) return;
         routines.RemoveAll(static r => r.Done);

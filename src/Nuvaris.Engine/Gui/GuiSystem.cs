@@ -90,7 +90,7 @@ public sealed class GuiSystem
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.Started || !c.IsActiveAndEnabled || !DrawsGui(c.GetType())) continue;
+            if (!c.Started || !c.IsActiveAndEnabled || c.FaultedThisFrame || !DrawsGui(c.GetType())) continue;
             order.Add(c);
         }
         // Stable: equal depths keep their order.
@@ -120,7 +120,7 @@ public sealed class GuiSystem
         for (int k = 0; k < n; k++)
         {
             var c = order[frontFirst ? k : n - 1 - k];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || c.FaultedThisFrame) continue;
             // Every component sees the pass's own kind, unless one in front of it used the event.
             if (ev.Type != GuiEventType.Used || k == 0) ev.Type = type;
             ev.screenPosition = position;
@@ -139,7 +139,9 @@ public sealed class GuiSystem
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                // The component sits out the frame's other passes; the rest of the GUI still draws.
+                c.FaultedFrame = World.Time.FrameCount;
+                World.Faulted(c, "OnGUI", e);
             }
             finally
             {

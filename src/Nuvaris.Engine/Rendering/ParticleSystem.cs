@@ -116,7 +116,8 @@ public sealed class ParticleSystem : Component
         float fall = Gravity * Main.GravityModifier * dt;
         bool noise = Noise.Enabled && Noise.Strength != 0f;
         float f = Noise.Frequency, push = Noise.Strength * dt;
-        float t = Time.GameTime * f;
+        // The noise repeats every 256 units, so the phase is wrapped before it loses its fraction.
+        float t = (float)(Time.GameTimeAsDouble * f % 256.0);
         for (int i = count - 1; i >= 0; i--)
         {
             ref var p = ref particles[i];

@@ -11,7 +11,7 @@ public sealed class TrailRenderer : Component
     const int Capacity = 64;
 
     readonly Vector3[] points = new Vector3[Capacity];
-    readonly float[] born = new float[Capacity];
+    readonly double[] born = new double[Capacity];
     int first;
     int count;
 
@@ -37,7 +37,7 @@ public sealed class TrailRenderer : Component
     public Vector3 Point(int i) => points[(first + i) % Capacity];
 
     /// <summary>0 at a fresh point, 1 at one about to go.</summary>
-    public float Age(int i) => time <= 0f ? 1f : Mathf.Clamp01((Time.GameTime - born[(first + i) % Capacity]) / time);
+    public float Age(int i) => time <= 0f ? 1f : Mathf.Clamp01((float)(Time.GameTimeAsDouble - born[(first + i) % Capacity]) / time);
 
     public float WidthAt(int i) => Mathf.Lerp(startWidth, endWidth, Age(i));
 
@@ -45,7 +45,7 @@ public sealed class TrailRenderer : Component
 
     protected internal override void LateUpdate()
     {
-        float now = Time.GameTime;
+        double now = Time.GameTimeAsDouble;
         while (count > 0 && now - born[first] >= time)
         {
             first = (first + 1) % Capacity;

@@ -22,6 +22,10 @@ public static class Log
     public static void Exception(Exception e) =>
         Raise(new LogMessage(e.GetType().Name + ": " + e.Message, e.StackTrace ?? "", LogKind.Error));
 
+    /// <summary>An exception caught at <paramref name="where"/> (such as "Enemy.Update on \"Enemy\""), with its stack.</summary>
+    public static void Exception(Exception e, string where) =>
+        Raise(new LogMessage(where + ": " + e.GetType().Name + ": " + e.Message, e.StackTrace ?? "", LogKind.Error));
+
     static void Write(string text, LogKind kind)
     {
         var trace = kind != LogKind.Info && CaptureStackTraces ? new StackTrace(2, false).ToString() : "";

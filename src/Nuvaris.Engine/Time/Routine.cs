@@ -12,7 +12,7 @@ public sealed class Routine
     readonly Stack<IEnumerator> stack = new();
     enum Wait { NextFrame, GameTime, RealTime, EndOfFrame, Other }
     Wait wait;
-    float until;
+    double until;
     int frame;
     Routine? other;
 
@@ -42,8 +42,8 @@ public sealed class Routine
             {
                 Wait.EndOfFrame => endOfFrame,
                 Wait.NextFrame => !endOfFrame && t.FrameCount > frame,
-                Wait.GameTime => !endOfFrame && t.Time >= until,
-                Wait.RealTime => !endOfFrame && t.RealTime >= until,
+                Wait.GameTime => !endOfFrame && t.TimeAsDouble >= until,
+                Wait.RealTime => !endOfFrame && t.RealTimeAsDouble >= until,
                 _ => !endOfFrame && (other == null || other.Done),
             };
             if (!ready) return;
@@ -72,9 +72,9 @@ public sealed class Routine
                 case null:
                     wait = Wait.NextFrame; frame = t.FrameCount; return;
                 case WaitForSeconds s:
-                    wait = Wait.GameTime; until = t.Time + s.Seconds; return;
+                    wait = Wait.GameTime; until = t.TimeAsDouble + s.Seconds; return;
                 case WaitForRealSeconds s:
-                    wait = Wait.RealTime; until = t.RealTime + s.Seconds; return;
+                    wait = Wait.RealTime; until = t.RealTimeAsDouble + s.Seconds; return;
                 case WaitForEndOfFrame:
                     wait = Wait.EndOfFrame; return;
                 case Routine r:

@@ -19,7 +19,7 @@ public sealed class BuildManager : Component
     public List<TowerData> palette = new();
     public TowerPlot? inspectedPlot;
     public LineRenderer? rangeRing;
-    public float inspectedAt;
+    public double inspectedAt;
     Tower? inspected;
     readonly Vector3[] ringPoints = new Vector3[RingPoints];
 
@@ -36,7 +36,7 @@ public sealed class BuildManager : Component
     /// <summary>The tower of the tower panel; a sold or destroyed one counts as none.</summary>
     public Tower? Inspected => Alive(inspected) ? inspected : null;
 
-    public float InspectedAt => inspectedAt;
+    public double InspectedAt => inspectedAt;
 
     /// <summary>Nothing to reset: the next level's controller replaces the last.</summary>
     public static void ResetStatics() => instance = null;
@@ -101,7 +101,7 @@ public sealed class BuildManager : Component
     {
         inspected = tower;
         inspectedPlot = plot;
-        inspectedAt = Time.RealTime;
+        inspectedAt = Time.RealTimeAsDouble;
     }
 
     /// <summary>Builds the selected tower on an empty plot when the gold allows; an occupied plot costs nothing.</summary>
@@ -127,14 +127,14 @@ public sealed class BuildManager : Component
         inspectedPlot = null;
     }
 
-    public void KeepAlive() => inspectedAt = Time.RealTime;
+    public void KeepAlive() => inspectedAt = Time.RealTimeAsDouble;
 
     public void UpgradeInspected()
     {
         var tower = Inspected;
         if (tower == null) return;
         tower.Upgrade();
-        inspectedAt = Time.RealTime;
+        inspectedAt = Time.RealTimeAsDouble;
     }
 
     public void OverchargeInspected()
@@ -142,7 +142,7 @@ public sealed class BuildManager : Component
         var tower = Inspected;
         if (tower == null) return;
         tower.BuyOvercharge();
-        inspectedAt = Time.RealTime;
+        inspectedAt = Time.RealTimeAsDouble;
     }
 
     public void SellInspected()

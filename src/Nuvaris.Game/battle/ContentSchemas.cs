@@ -10,10 +10,10 @@ namespace Nuvaris.Battle;
 internal static class ContentSchemas
 {
     public static readonly RecordSchema<TowerData.UpgradeLevel> Upgrade = new RecordSchema<TowerData.UpgradeLevel>(() => new())
-        .Required(r => ref r.cost, Int)
-        .Required(r => ref r.damage, Float)
-        .Required(r => ref r.range, Float)
-        .Required(r => ref r.fireInterval, Float)
+        .Required(r => ref r.cost, Count)
+        .Required(r => ref r.damage, NonNegative)
+        .Required(r => ref r.range, NonNegative)
+        .Required(r => ref r.fireInterval, Positive)
         .Optional(r => ref r.attackColor, Colour)
         .Optional(r => ref r.prefabOverride, ModelName);
 
@@ -21,25 +21,25 @@ internal static class ContentSchemas
         .Required(r => ref r.name, Text)
         .Required(r => ref r.displayName, Text)
         .Required(r => ref r.prefab, ModelName)
-        .Required(r => ref r.cost, Int)
-        .Required(r => ref r.range, Float)
-        .Required(r => ref r.fireInterval, Float)
-        .Required(r => ref r.damage, Float)
+        .Required(r => ref r.cost, Count)
+        .Required(r => ref r.range, NonNegative)
+        .Required(r => ref r.fireInterval, Positive)
+        .Required(r => ref r.damage, NonNegative)
         .Optional(r => ref r.projectilePrefab, ModelName)
         .Required(r => ref r.attackType, Named<AttackType>())
-        .Optional(r => ref r.splashRadius, Float)
-        .Optional(r => ref r.slowFactor, Float)
-        .Optional(r => ref r.slowDuration, Float)
-        .Optional(r => ref r.dotDps, Float)
-        .Optional(r => ref r.dotDuration, Float)
-        .Optional(r => ref r.chainCount, Int)
-        .Optional(r => ref r.chainRange, Float)
-        .Optional(r => ref r.chainFalloff, Float)
-        .Optional(r => ref r.arcHeight, Float)
+        .Optional(r => ref r.splashRadius, NonNegative)
+        .Optional(r => ref r.slowFactor, Share)
+        .Optional(r => ref r.slowDuration, NonNegative)
+        .Optional(r => ref r.dotDps, NonNegative)
+        .Optional(r => ref r.dotDuration, NonNegative)
+        .Optional(r => ref r.chainCount, Count)
+        .Optional(r => ref r.chainRange, NonNegative)
+        .Optional(r => ref r.chainFalloff, NonNegative)
+        .Optional(r => ref r.arcHeight, NonNegative)
         .Optional(r => ref r.defaultTargeting, Named<TargetingMode>())
-        .Optional(r => ref r.buffRange, Float)
-        .Optional(r => ref r.buffFireRateMult, Float)
-        .Optional(r => ref r.buffDamageMult, Float)
+        .Optional(r => ref r.buffRange, NonNegative)
+        .Optional(r => ref r.buffFireRateMult, Positive)
+        .Optional(r => ref r.buffDamageMult, NonNegative)
         .Optional(r => ref r.damageType, Named<DamageType>())
         .Optional(r => ref r.canTargetAir, Bool)
         .Optional(r => ref r.canDetectCamo, Bool)
@@ -52,18 +52,18 @@ internal static class ContentSchemas
         .Required(r => ref r.name, Text)
         .Required(r => ref r.displayName, Text)
         .Required(r => ref r.prefab, ModelName)
-        .Required(r => ref r.maxHp, Float)
-        .Required(r => ref r.moveSpeed, Float)
-        .Required(r => ref r.goldReward, Int)
-        .Optional(r => ref r.glowDamage, Int)
+        .Required(r => ref r.maxHp, Positive)
+        .Required(r => ref r.moveSpeed, NonNegative)
+        .Required(r => ref r.goldReward, Count)
+        .Optional(r => ref r.glowDamage, Count)
         .Optional(r => ref r.armorType, Named<ArmorType>())
         .Optional(r => ref r.isFlying, Bool)
         .Optional(r => ref r.isCamo, Bool)
-        .Optional(r => ref r.shieldHp, Float)
-        .Optional(r => ref r.regenPerSecond, Float)
-        .Optional(r => ref r.healPerSecond, Float)
-        .Optional(r => ref r.healRadius, Float)
-        .Optional(r => ref r.sizeScale, Float)
+        .Optional(r => ref r.shieldHp, NonNegative)
+        .Optional(r => ref r.regenPerSecond, NonNegative)
+        .Optional(r => ref r.healPerSecond, NonNegative)
+        .Optional(r => ref r.healRadius, NonNegative)
+        .Optional(r => ref r.sizeScale, Positive)
         .Optional(r => ref r.icon, Picture)
         .Optional(r => ref r.tint, Colour);
 
@@ -71,23 +71,23 @@ internal static class ContentSchemas
         .Required(r => ref r.name, Text)
         .Required(r => ref r.displayName, Text)
         .Required(r => ref r.prefab, ModelName)
-        .Required(r => ref r.moveSpeed, Float)
-        .Required(r => ref r.attackDamage, Float)
-        .Required(r => ref r.attackRange, Float)
-        .Required(r => ref r.attackInterval, Float)
+        .Required(r => ref r.moveSpeed, NonNegative)
+        .Required(r => ref r.attackDamage, NonNegative)
+        .Required(r => ref r.attackRange, NonNegative)
+        .Required(r => ref r.attackInterval, Positive)
         .Optional(r => ref r.damageType, Named<DamageType>())
         .Required(r => ref r.abilityName, Text)
-        .Required(r => ref r.abilityCooldown, Float)
-        .Required(r => ref r.abilityDamage, Float)
-        .Required(r => ref r.abilityRadius, Float)
+        .Required(r => ref r.abilityCooldown, Positive)
+        .Required(r => ref r.abilityDamage, NonNegative)
+        .Required(r => ref r.abilityRadius, NonNegative)
         .Optional(r => ref r.tint, Colour);
 
     public static readonly RecordSchema<WaveData.Spawn> Spawn = new RecordSchema<WaveData.Spawn>(() => new())
         .Required(r => ref r.enemy, EnemyRef)
-        .Required(r => ref r.count, Int)
-        .Optional(r => ref r.interval, Float)
-        .Optional(r => ref r.hpMult, Float)
-        .Optional(r => ref r.sizeMult, Float)
+        .Required(r => ref r.count, Count)
+        .Optional(r => ref r.interval, NonNegative)
+        .Optional(r => ref r.hpMult, NonNegative)
+        .Optional(r => ref r.sizeMult, Positive)
         .Optional(r => ref r.tint, Colour)
         .Optional(r => ref r.title, Text)
         .Optional(r => ref r.glowDamage, Int);
@@ -95,7 +95,7 @@ internal static class ContentSchemas
     public static readonly RecordSchema<WaveData.Wave> Wave = new RecordSchema<WaveData.Wave>(() => new())
         .Optional(r => ref r.label, Text)
         .Required(r => ref r.spawns, ListOf(Record(Spawn)))
-        .Optional(r => ref r.delayAfter, Float);
+        .Optional(r => ref r.delayAfter, NonNegative);
 
     /// <summary>A wave set is written as the plain list of its waves.</summary>
     static readonly ValueReader<WaveData?> WaveSet = ListOf(Record(Wave)).Map(list => (WaveData?)new WaveData { waves = list });
@@ -104,8 +104,8 @@ internal static class ContentSchemas
         .Required(r => ref r.waves, WaveSet);
 
     public static readonly RecordSchema<EndlessContent> Endless = LevelFields(new RecordSchema<EndlessContent>(() => new()))
-        .Required(r => ref r.waveCount, Int)
-        .Required(r => ref r.pool, ArrayOf(EnemyRef).Map(kinds => kinds.Select(k => k!).ToArray()));
+        .Required(r => ref r.waveCount, Count)
+        .Required(r => ref r.pool, SlotsOf(EnemyRef));
 
     public static readonly RecordSchema<ModelTemplate.Part> ModelPart = new RecordSchema<ModelTemplate.Part>(() => new())
         .Optional(r => ref r.name, Text)
@@ -124,7 +124,7 @@ internal static class ContentSchemas
     // The level's id is its file name, so it is not written in the file.
     static RecordSchema<T> LevelFields<T>(RecordSchema<T> schema) where T : LevelContent => schema
         .Required(r => ref r.palette, ListOf(TowerRef))
-        .Optional(r => ref r.startingGold, Int)
-        .Optional(r => ref r.startingGlow, Int)
+        .Optional(r => ref r.startingGold, Count)
+        .Optional(r => ref r.startingGlow, AtLeastOne)
         .Required(r => ref r.heroSpawn, Point);
 }

@@ -26,6 +26,12 @@ public sealed class Economy : Component
 
     public bool TrySpend(int amount)
     {
+        // Spending a negative amount would hand out gold.
+        if (amount < 0)
+        {
+            Log.Warning("Economy: refused to spend " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " gold");
+            return false;
+        }
         if (Gold < amount) return false;
         Gold -= amount;
         RaiseChanged();

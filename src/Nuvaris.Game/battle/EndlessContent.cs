@@ -4,6 +4,6 @@ namespace Nuvaris.Battle;
 public sealed class EndlessContent : LevelContent
 {
     public int waveCount = 100;
-    /// <summary>Enemy kinds by generator slot; a kind may fill several slots.</summary>
-    public EnemyData[] pool = [];
+    /// <summary>Enemy kinds by generator slot; a kind may fill several slots, and an unknown one leaves its slot empty.</summary>
+    public EnemyData?[] pool = [];
 }

@@ -93,6 +93,13 @@ public sealed class Enemy : Component
 
     public void ApplySlow(float factor, float duration)
     {
+        // A slow below 0 would walk the enemy backwards, and NaN would stick in its speed for good.
+        if (!(factor >= 0f) || !(duration >= 0f))
+        {
+            Log.Warning("Enemy: refused a slow of " + Num(factor) + " for " + Num(duration) + " s on " + DisplayName
+                + " (the factor must be 0 or more, the time 0 or more)");
+            return;
+        }
         if (IsBoss) factor = (factor - 1f) * 0.5f + 1f;
         slowFactor = MathF.Min(slowFactor, factor);
         slowTimer = MathF.Max(slowTimer, duration);
@@ -100,6 +107,12 @@ public sealed class Enemy : Component
 
     public void ApplyDoT(float dps, float duration, DamageType type, string? source = null)
     {
+        if (!float.IsFinite(dps) || dps < 0f || !(duration >= 0f))
+        {
+            Log.Warning("Enemy: refused damage over time of " + Num(dps) + " a second for " + Num(duration) + " s on "
+                + DisplayName + " (both must be 0 or more)");
+            return;
+        }
         if (dps > dotDps)
         {
             dotDps = dps;
@@ -122,6 +135,12 @@ public sealed class Enemy : Component
     public void TakeDamage(float amount, DamageType type)
     {
         if (gone || hp <= 0f) return;
+        // A negative hit would grow the shield or heal, and NaN would make the hit points NaN for good.
+        if (!(amount >= 0f))
+        {
+            Log.Warning("Enemy: refused a hit of " + Num(amount) + " on " + DisplayName + " (damage must be 0 or more)");
+            return;
+        }
         float d = amount * DamageTable.Multiplier(type, data?.armorType ?? ArmorType.None);
         if (shield > 0f)
         {
@@ -290,4 +309,6 @@ public sealed class Enemy : Component
         line.SetPoints(points);
         healRing = line;
     }
+
+    static string Num(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -19,6 +19,9 @@ public sealed class GameManager : Component
     public GameState State { get; private set; } = GameState.Ready;
     public Economy? Economy { get; private set; }
 
+    /// <summary>The end state whose jingle this battle has played already, so the resolution does not repeat it.</summary>
+    public GameState? JinglePlayed { get; private set; }
+
     public event Action<int>? GlowChanged;
     public event Action<GameState>? StateChanged;
 
@@ -48,6 +51,13 @@ public sealed class GameManager : Component
     public void EnemyLeaked(int glowDamage)
     {
         if (State != GameState.Playing) return;
+        // A negative leak would lift the glow above its maximum.
+        if (glowDamage < 0)
+        {
+            Log.Warning("GameManager: refused a leak of " + glowDamage.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " (a leak dims by 0 or more); the glow stays " + Glow.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         Glow = Math.Max(0, Glow - glowDamage);
         GlowChanged?.Invoke(Glow);
         Log.Info("Nightlight dimmed to " + Glow.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -81,16 +91,24 @@ public sealed class GameManager : Component
         {
             case GameState.Lost:
                 Log.Info("Nuvaris: The Nightlight went dark — you lose.");
-                AudioManager.Instance?.PlayLose();
+                PlayJingle(GameState.Lost);
                 FeedbackManager.Instance?.Shake(0.5f);
                 Time.TimeScale = 0f;
                 break;
             case GameState.Won:
                 Log.Info("Nuvaris: Nightlight defended — you win!");
                 MetaProgression.AwardTokens(20);
-                AudioManager.Instance?.PlayWin();
+                PlayJingle(GameState.Won);
                 Time.TimeScale = 0f;
                 break;
         }
+    }
+
+    void PlayJingle(GameState end)
+    {
+        var audio = AudioManager.Instance;
+        if (audio == null) return;
+        if (end == GameState.Won) audio.PlayWin(); else audio.PlayLose();
+        JinglePlayed = end;
     }
 }

@@ -8,7 +8,7 @@ namespace Nuvaris.Battle;
 /// <summary>A dropped gift: spins and pulses for 20 seconds and opens when the hero comes close.</summary>
 public sealed class GiftBox : Component
 {
-    public float dieAt;
+    public double dieAt;
     public Vector3 baseScale;
     public Hero? hero;
 
@@ -16,15 +16,15 @@ public sealed class GiftBox : Component
 
     protected override void Start()
     {
-        dieAt = Time.GameTime + 20f;
+        dieAt = Time.GameTimeAsDouble + 20;
         baseScale = Transform.LocalScale;
     }
 
     protected override void Update()
     {
-        float now = Time.GameTime;
+        double now = Time.GameTimeAsDouble;
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 90f * Time.DeltaTime * Mathf.Deg2Rad) * Transform.Rotation;
-        Transform.LocalScale = baseScale * (1f + 0.07f * MathF.Sin(4f * now));
+        Transform.LocalScale = baseScale * (1f + 0.07f * Time.GameWave(4f));
         if (now > dieAt)
         {
             GameObject.Destroy();

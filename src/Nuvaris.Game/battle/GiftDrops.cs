@@ -23,7 +23,7 @@ public sealed class GiftDrops : Component
 
     public static GiftDrops? Instance { get; private set; }
 
-    public float nextAt = -1f;
+    public double nextAt = -1;
 
     public static void ResetStatics() => Instance = null;
 
@@ -39,11 +39,11 @@ public sealed class GiftDrops : Component
         var gm = GameManager.Instance;
         if (GameFlow.Current != Screen.Mission || gm == null || gm.State != GameState.Playing)
         {
-            nextAt = -1f;
+            nextAt = -1;
             return;
         }
-        float now = Time.GameTime;
-        if (nextAt < 0f) nextAt = now + Rng.Range(30f, 45f);
+        double now = Time.GameTimeAsDouble;
+        if (nextAt < 0) nextAt = now + Rng.Range(30f, 45f);
         if (now < nextAt) return;
         nextAt = now + Rng.Range(30f, 50f);
         SpawnGift();

@@ -23,8 +23,13 @@ public static class LevelSelection
 
     public static int CostFor(LevelCatalog.LevelDef? level) => level != null && level.id == "endless" ? EndlessEnergyCost : StoryEnergyCost;
 
-    public static bool Launch(LevelCatalog.LevelDef level)
+    public static bool Launch(LevelCatalog.LevelDef? level)
     {
+        if (level == null)
+        {
+            Log.Warning("LevelSelection: asked to launch no level; nothing spent");
+            return false;
+        }
         var name = MapBuilder.Prefix + level.mapName;
         if (!MapBuilder.CanBuild(name))
         {
@@ -44,6 +49,12 @@ public static class LevelSelection
     {
         var world = World.Current;
         if (world == null || LaunchUnderWay()) return false;
+        // Nothing launched yet: there is no battle to play again, so no energy may go.
+        if (Selected == null)
+        {
+            Log.Warning("LevelSelection: retry with no level launched yet; nothing spent");
+            return false;
+        }
         if (!EnergyService.Spend(CostFor(Selected))) return false;
         PendingMission = true;
         world.LoadLevel(world.CurrentLevel);

@@ -34,6 +34,12 @@ public static class MapBuilder
     public static void Build(string levelName)
     {
         var world = World.Current ?? throw new InvalidOperationException("no world is running");
+        // Loading a name that cannot be built would discard the current level and put nothing in its place.
+        if (!CanBuild(levelName))
+        {
+            Log.Warning("MapBuilder: no level named \"" + levelName + "\"; the current level stays");
+            return;
+        }
         world.LoadLevel(levelName);
     }
 

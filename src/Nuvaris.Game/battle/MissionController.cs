@@ -78,8 +78,7 @@ public sealed class MissionController : Component
         profile.battlesPlayed++;
         Wallet.AddStardust(stardust);
         MissionResult.stardust = stardust;
-        if (won) AudioManager.Instance?.PlayWin();
-        else AudioManager.Instance?.PlayLose();
+        EndJingle(won ? GameState.Won : GameState.Lost);
         GameFlow.Show(Screen.Results);
     }
 
@@ -126,7 +125,17 @@ public sealed class MissionController : Component
         MissionResult.coins = 0;
         MissionResult.xp = 3 * survived;
 
-        AudioManager.Instance?.PlayWin();
+        // Every run ends on the win jingle; a lost run has had its lose jingle when the light went out.
+        EndJingle(GameState.Won);
         GameFlow.Show(Screen.Results);
+    }
+
+    // The state change a frame or more earlier played the same jingle already; the sound guard only
+    // catches that within 0.05 s, so at slow frames it would sound twice.
+    static void EndJingle(GameState end)
+    {
+        var audio = AudioManager.Instance;
+        if (audio == null || GameManager.Instance?.JinglePlayed == end) return;
+        if (end == GameState.Won) audio.PlayWin(); else audio.PlayLose();
     }
 }

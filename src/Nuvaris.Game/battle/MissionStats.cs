@@ -1,3 +1,6 @@
+using System.Globalization;
+using Nuvaris.Engine;
+
 namespace Nuvaris.Battle;
 
 /// <summary>The damage meter of the current battle, by source name.</summary>
@@ -7,6 +10,14 @@ public static class MissionStats
 
     public static void AddDamage(string? source, float amount)
     {
+        // NaN or infinity would stick in the source's total for the rest of the battle.
+        if (!float.IsFinite(amount))
+        {
+            Log.Warning("MissionStats: refused a damage of " + amount.ToString(CultureInfo.InvariantCulture)
+                + " for \"" + source + "\"; the meter keeps " + (source != null && damage.TryGetValue(source, out var kept)
+                    ? kept.ToString(CultureInfo.InvariantCulture) : "nothing"));
+            return;
+        }
         if (amount <= 0f || string.IsNullOrEmpty(source)) return;
         damage.TryGetValue(source, out float total);
         damage[source] = total + amount;

@@ -29,7 +29,7 @@ public sealed class PlotBeacon : Component
             mat.EmissionColor = Color.Black;
             return;
         }
-        float s = (MathF.Sin(Time.RealTime * 4f) + 1f) * 0.5f;
+        float s = (Time.RealWave(4f) + 1f) * 0.5f;
         mat.BaseColor = Color.Lerp(baseColor, Glow, s * 0.6f + 0.4f);
         mat.EmissionColor = Glow * (s * 1.4f + 0.3f);
     }

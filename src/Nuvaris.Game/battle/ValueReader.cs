@@ -11,6 +11,10 @@ internal sealed class ValueReader<T>(string expected, TryReadValue<T> read)
 
     public bool TryRead(JsonElement json, ContentScope scope, out T value) => read(json, scope, out value);
 
+    /// <summary>The same reader, refusing values outside a range; <paramref name="expected"/> says what it takes.</summary>
+    public ValueReader<T> Where(Func<T, bool> allowed, string expected) =>
+        new(expected, (JsonElement json, ContentScope scope, out T value) => read(json, scope, out value) && allowed(value));
+
     public ValueReader<TOut> Map<TOut>(Func<T, TOut> convert) =>
         new(Expected, (JsonElement json, ContentScope scope, out TOut value) =>
         {

@@ -9,12 +9,20 @@ namespace Nuvaris.Battle;
 /// <summary>The readers of the value kinds that content records hold, and how a value is written in a log line.</summary>
 internal static class ValueReaders
 {
+    // A number too large for a float would read as infinity and spread through every sum it joins.
     public static readonly ValueReader<float> Float = new("a number", (JsonElement j, ContentScope _, out float v) =>
     {
-        bool ok = j.ValueKind == JsonValueKind.Number && j.TryGetDouble(out var d);
+        bool ok = j.ValueKind == JsonValueKind.Number && j.TryGetDouble(out var d) && float.IsFinite((float)d);
         v = ok ? (float)j.GetDouble() : 0f;
         return ok;
     });
+
+    // Content numbers are read as written, so a price, a count or a time of the wrong sign would act out of
+    // its meaning (a negative cost pays gold, a fire interval of 0 fires every frame): each field takes its range.
+    public static readonly ValueReader<float> Positive = Float.Where(static v => v > 0f, "a number above 0");
+    public static readonly ValueReader<float> NonNegative = Float.Where(static v => v >= 0f, "a number of 0 or more");
+    public static readonly ValueReader<float> Share = Float.Where(static v => v >= 0f && v <= 1f, "a number from 0 to 1");
+
 
     public static readonly ValueReader<int> Int = new("a whole number", (JsonElement j, ContentScope _, out int v) =>
     {
@@ -27,6 +35,9 @@ internal static class ValueReaders
         v = (int)d;
         return true;
     });
+
+    public static readonly ValueReader<int> Count = Int.Where(static v => v >= 0, "a whole number of 0 or more");
+    public static readonly ValueReader<int> AtLeastOne = Int.Where(static v => v >= 1, "a whole number of 1 or more");
 
     public static readonly ValueReader<bool> Bool = new("true or false", (JsonElement j, ContentScope _, out bool v) =>
     {
@@ -129,6 +140,31 @@ internal static class ValueReaders
                 if (entry.TryRead(item, at, out var value)) v.Add(value);
                 else at.Warn($"expected {entry.Expected}, got {Raw(item)}; left out");
             }
+            return true;
+        });
+
+    /// <summary>
+    /// A JSON array whose positions mean something: an entry that does not read leaves its place empty
+    /// (null) instead of moving every later entry up one.
+    /// </summary>
+    public static ValueReader<T?[]> SlotsOf<T>(ValueReader<T?> entry) where T : class =>
+        new("a list", (JsonElement j, ContentScope scope, out T?[] v) =>
+        {
+            v = [];
+            if (j.ValueKind != JsonValueKind.Array) return false;
+            var slots = new List<T?>();
+            int i = 0;
+            foreach (var item in j.EnumerateArray())
+            {
+                var at = scope.Item(i++);
+                if (entry.TryRead(item, at, out var value) && value != null) slots.Add(value);
+                else
+                {
+                    at.Warn($"expected {entry.Expected}, got {Raw(item)}; the slot stays empty");
+                    slots.Add(null);
+                }
+            }
+            v = slots.ToArray();
             return true;
         });
 

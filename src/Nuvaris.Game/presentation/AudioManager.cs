@@ -45,7 +45,7 @@ public sealed class AudioManager : Component
     public AudioSource? music;
 
     // Real time of the last accepted play of each clip; room for every clip from the start, so plays never grow it.
-    readonly Dictionary<AudioClip, float> lastPlay = new(32);
+    readonly Dictionary<AudioClip, double> lastPlay = new(32);
 
     public static AudioManager? Instance => Alive(instance) ? instance : null;
 
@@ -99,8 +99,8 @@ public sealed class AudioManager : Component
     {
         var clip = AudioClip.Alive(overrideClip) ? overrideClip : synthDefault;
         if (!AudioClip.Alive(clip) || !Alive(sfx)) return;
-        float now = Time.RealTime;
-        if (lastPlay.TryGetValue(clip!, out float last) && now - last < RepeatGuard) return;
+        double now = Time.RealTimeAsDouble;
+        if (lastPlay.TryGetValue(clip!, out double last) && now - last < RepeatGuard) return;
         lastPlay[clip!] = now;
         sfx!.PlayOneShot(clip!, SfxVolume * volume);
     }

@@ -142,7 +142,8 @@ public sealed partial class FeedbackManager : Component
             shakeStrength = 0f;
             return;
         }
-        float a = 22f * (stopped ? Time.RealTime : Time.GameTime);
+        // The noise repeats every 256 units; wrapping keeps the shake smooth however long the game has run.
+        float a = (float)(22.0 * (stopped ? Time.RealTimeAsDouble : Time.GameTimeAsDouble) % 256.0);
         float nx = PerlinNoise.Sample(a, 0f), ny = PerlinNoise.Sample(0f, a);
         float amount = shakeTimer * 4f * shakeStrength;
         t.Position = new Vector3(

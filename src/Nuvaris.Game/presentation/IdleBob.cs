@@ -26,7 +26,8 @@ public sealed class IdleBob : Component
 
     protected override void Update()
     {
-        float a = Time.GameTime * speed + phase;
+        // Wrapped to two full turns of the slower sway, so a long game keeps a smooth bob.
+        float a = (float)((Time.GameTimeAsDouble * speed + phase) % (4.0 * Math.PI));
         Transform.LocalPosition = baseLocalPos + new Vector3(0f, amplitude * MathF.Sin(a), 0f);
         Transform.LocalRotation = baseLocalRot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawAmplitude * MathF.Sin(a * 0.5f) * Mathf.Deg2Rad);
     }

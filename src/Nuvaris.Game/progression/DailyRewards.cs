@@ -28,7 +28,7 @@ public static class DailyRewards
     public static int CurrentDay => Math.Max(E.dailyStreak, 0) % 7;
 
     /// <summary>True unless today was claimed already.</summary>
-    public static bool CanClaim() => !DayCheck.IsToday(ref E.lastDailyClaimDate, "DailyRewards", "the last claim day");
+    public static bool CanClaim() => !DayCheck.IsToday(ref E.lastDailyClaimDate, "DailyRewards", "the last claim day", claimDay: true);
 
     public static void Claim()
     {

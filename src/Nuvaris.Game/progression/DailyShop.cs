@@ -30,7 +30,7 @@ public static class DailyShop
     {
         var t = DayString.Today;
         var e = E;
-        // A later stored day (the clock was set back) keeps its purchases until it has passed.
+        // Tomorrow's day (the clock was set back) keeps its purchases until then; a damaged day starts afresh.
         if (DayCheck.IsToday(ref e.dailyShopDate, "DailyShop", "dailyShopDate")) return;
         e.dailyShopDate = t;
         e.dailyShopBought = 0;
@@ -65,7 +65,10 @@ public static class DailyShop
         return (E.dailyShopBought & Bit(slot)) != 0;
     }
 
-    /// <summary>Buys a slot with its deal; the deal on success, null when bought already or too dear.</summary>
+    /// <summary>
+    /// Buys a slot at today's deal for it, whatever the deal handed in says; the deal on success (the one
+    /// handed in when it is today's), null when bought already or too dear.
+    /// </summary>
     public static Deal? Buy(int slot, Deal d)
     {
         if (d == null || slot < 0 || slot >= Slots)
@@ -73,12 +76,14 @@ public static class DailyShop
             Log.Warning("DailyShop: no deal in slot " + slot.ToString(CultureInfo.InvariantCulture) + "; nothing bought");
             return null;
         }
-        if (d.costStardust < 0 || d.giveStardust < 0 || d.giveEnergy < 0)
-        {
-            Log.Warning("DailyShop: the deal \"" + d.title + "\" has a negative price or gift; nothing bought");
-            return null;
-        }
         if (Bought(slot)) return null;
+        var today = DealsOn(Clock.Now)[slot];
+        if (!SameDeal(d, today))
+        {
+            Log.Warning("DailyShop: the deal \"" + d.title + "\" handed in for slot " + slot.ToString(CultureInfo.InvariantCulture)
+                + " is not today's; today's \"" + today.title + "\" is sold at its own price");
+            d = today;
+        }
         if (d.costStardust > 0 && !Wallet.SpendStardust(d.costStardust)) return null;
         E.dailyShopBought |= Bit(slot);
         if (d.giveStardust > 0) Wallet.AddStardust(d.giveStardust);
@@ -98,4 +103,7 @@ public static class DailyShop
     }
 
     static int Bit(int slot) => 1 << (slot & 31);
+
+    static bool SameDeal(Deal a, Deal b) => a.title == b.title && a.tag == b.tag && a.costStardust == b.costStardust
+        && a.giveStardust == b.giveStardust && a.giveEnergy == b.giveEnergy;
 }

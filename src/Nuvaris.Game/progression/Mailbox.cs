@@ -95,10 +95,10 @@ public static class Mailbox
         return true;
     }
 
-    // A gift claimed on a day after today (the clock was set back) stays claimed until that day has passed.
-    static bool StardustGiftOpen(string today) => !DayCheck.IsToday(ref E.dailyStardustMailDate, "Mailbox", "dailyStardustMailDate");
+    // A gift claimed tomorrow (the clock was set back) stays claimed until then; a damaged day leaves it open.
+    static bool StardustGiftOpen(string today) => !DayCheck.IsToday(ref E.dailyStardustMailDate, "Mailbox", "dailyStardustMailDate", claimDay: true);
 
-    static bool EnergyGiftOpen(string today) => !DayCheck.IsToday(ref E.dailyEnergyMailDate, "Mailbox", "dailyEnergyMailDate");
+    static bool EnergyGiftOpen(string today) => !DayCheck.IsToday(ref E.dailyEnergyMailDate, "Mailbox", "dailyEnergyMailDate", claimDay: true);
 
     static MailMsg Make(string id) => id switch
     {

@@ -27,7 +27,7 @@ public sealed class BootSplash : Component
     /// </summary>
     public static bool ShowAtStart = true;
 
-    public float startedAt;
+    public double startedAt;
     public float duration;
     public VideoPlayer? vp;
     public VideoTarget? rt;
@@ -56,12 +56,12 @@ public sealed class BootSplash : Component
     }
 
     /// <summary>Real seconds since the splash began.</summary>
-    public float Elapsed => Time.RealTime - startedAt;
+    public float Elapsed => Time.RealSince(startedAt);
 
     protected override void Awake()
     {
         GuiDepth = Depth;
-        startedAt = Time.RealTime;
+        startedAt = Time.RealTimeAsDouble;
         var clips = Video.Device.LoadAll(VideoPath);
         if (clips.Count > 0)
         {

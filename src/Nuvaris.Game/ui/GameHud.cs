@@ -23,9 +23,9 @@ public sealed partial class GameHud : Component
     public bool paused;
     public float prePauseSpeed = 1f;
     public int bannerWave;
-    public float bannerAt = -99f;
+    public double bannerAt = -99;
     public bool showPaletteInfo;
-    public float paletteInfoAt;
+    public double paletteInfoAt;
     public bool inspectDetails;
 
     static readonly string[] Hearts = MakeHearts();
@@ -67,7 +67,8 @@ public sealed partial class GameHud : Component
         var p = ToCanvas(screenPoint);
         foreach (var r in uiRects)
             if (r.Contains(p)) return true;
-        return false;
+        // A popup, panel or hint drawn over the battle keeps its presses from the board too.
+        return PressShield.Covers(p);
     }
 
     /// <summary>Whether a screen point lies on the tower panel or the build bar.</summary>
@@ -267,7 +268,8 @@ public sealed partial class GameHud : Component
     {
         var waves = WaveSystem.Instance;
         if (waves == null || waves.CurrentWave == null) return;
-        float w = MobileUi.W, h = MobileUi.H, now = Time.RealTime;
+        float w = MobileUi.W, h = MobileUi.H;
+        double now = Time.RealTimeAsDouble;
         if (waves.Spawning && waves.WaveNumber != bannerWave)
         {
             bannerWave = waves.WaveNumber;

@@ -11,7 +11,7 @@ namespace Nuvaris.Ui;
 public sealed class ResultsScreen : Component
 {
     public bool wasVisible;
-    public float shownAt;
+    public double shownAt;
     public bool showStats;
     public static Texture2D? stardustIcon;
 
@@ -85,7 +85,7 @@ public sealed class ResultsScreen : Component
     void Enter()
     {
         wasVisible = true;
-        shownAt = Time.RealTime;
+        shownAt = Time.RealTimeAsDouble;
         showStats = false;
         if (MissionResult.doubled || MissionResult.stardust <= 0) return;
         MissionResult.doubled = true;
@@ -112,7 +112,7 @@ public sealed class ResultsScreen : Component
         GuiLayout.Label(LevelLine(), UiStyles.Label(12, false, TextAnchor.MiddleCenter, Subtle));
         GuiLayout.BeginHorizontal();
         GuiLayout.FlexibleSpace();
-        float t = Time.RealTime - shownAt;
+        float t = Time.RealSince(shownAt);
         int earned = Math.Clamp(MissionResult.stars, 0, 3);
         for (int i = 0; i < 3; i++)
         {

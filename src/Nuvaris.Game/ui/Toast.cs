@@ -9,11 +9,11 @@ namespace Nuvaris.Ui;
 public static class Toast
 {
     public static string Message = "";
-    public static float ShownAt = -99f;
+    public static double ShownAt = -99;
     public static string AnnounceMsg = "";
-    public static float AnnounceAt = -99f;
+    public static double AnnounceAt = -99;
     public static Color FlashColor = Color.Clear;
-    public static float FlashAt = -99f;
+    public static double FlashAt = -99;
 
     /// <summary>The text of the last toast, or null when none was shown.</summary>
     public static string? LastToast => Message.Length > 0 ? Message : null;
@@ -57,5 +57,5 @@ public static class Toast
         ToastOverlay.ResetStatics();
     }
 
-    static float Now => World.Current != null ? Time.RealTime : 0f;
+    static double Now => World.Current != null ? Time.RealTimeAsDouble : 0;
 }

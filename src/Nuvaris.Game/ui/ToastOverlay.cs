@@ -35,10 +35,10 @@ public sealed class ToastOverlay : Component
         Gui.Depth = Depth;
         MobileUi.Apply();
         var keep = Gui.Color;
-        float now = Time.RealTime;
+        double now = Time.RealTimeAsDouble;
         float w = MobileUi.W, h = MobileUi.H;
 
-        float t = now - Toast.FlashAt;
+        float t = (float)(now - Toast.FlashAt);
         if (t < 0.45f)
         {
             var f = Toast.FlashColor;
@@ -48,7 +48,7 @@ public sealed class ToastOverlay : Component
             Gui.Color = keep;
         }
 
-        float e = now - Toast.AnnounceAt;
+        float e = (float)(now - Toast.AnnounceAt);
         if (Toast.AnnounceMsg.Length > 0 && e < 1.6f)
         {
             int size = 38 + Mathf.RoundToInt(16 * Mathf.Clamp01(1 - 5 * e));
@@ -61,7 +61,7 @@ public sealed class ToastOverlay : Component
             Ui.OutlinedLabel(new Rect(0, y, w, 70), Toast.AnnounceMsg, style);
         }
 
-        float s = now - Toast.ShownAt;
+        float s = (float)(now - Toast.ShownAt);
         if (Toast.Message.Length > 0 && s < 2.2f)
         {
             float a = Mathf.Clamp01((2.2f - s) * 2);

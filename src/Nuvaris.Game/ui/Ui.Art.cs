@@ -13,6 +13,31 @@ public static partial class Ui
 
     static readonly Color Gold0 = new(1, 0.72f, 0.15f, 1), Gold1 = new(1, 0.94f, 0.55f, 1);
 
+    /// <summary>
+    /// Makes the pictures the main menu shows in its first frame (the sky, the menu's icons, the player's
+    /// avatar) ahead of that frame; each is kept as on first use, so this only moves the work earlier.
+    /// The desktop calls it after the boot, while its window is still opening.
+    /// </summary>
+    public static void WarmMenuArt()
+    {
+        NightSky();
+        MenuBg();
+        NightSkyBackdrop.Grad();
+        NightSkyBackdrop.Edge();
+        BoltIcon();
+        GearIcon();
+        GiftIcon();
+        StarIcon();
+        MailIcon();
+        MoonIcon();
+        MetaMenuButtons.ChestIcon();
+        MobileUi.MakeRoundedDot();
+        MainMenuScreen.StardustIcon();
+        MainMenuScreen.Icon("Hero_Captain");
+        MainMenuScreen.Icon("Tower_ToySoldier");
+        AvatarTexture(Nuvaris.Progression.PlayerSaveService.Data.profile.avatarId);
+    }
+
     /// <summary>The optional picture "Branding/menu_bg", looked up once.</summary>
     public static Texture2D? MenuBg()
     {

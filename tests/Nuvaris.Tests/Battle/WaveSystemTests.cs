@@ -22,7 +22,8 @@ public class WaveSystemTests
         float start = Time.GameTime;
 
         float first = FirstSpawnTime(h, () => Enemy.Active.Count == 1);
-        Assert.InRange(first - start, 2f - GameHarness.Step, 2f + 2 * GameHarness.Step);
+        // A hair over the frame bound: the clock's sum of float steps rounds either way.
+        Assert.InRange(first - start, 2f - GameHarness.Step, 2f + 2 * GameHarness.Step + 1e-5f);
         Assert.Equal(1, WaveSystem.Instance!.WaveNumber);
 
         float second = FirstSpawnTime(h, () => Enemy.Active.Count == 6);

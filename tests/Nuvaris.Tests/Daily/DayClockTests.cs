@@ -3,8 +3,9 @@ using Nuvaris.Progression;
 namespace Nuvaris.Tests.Daily;
 
 /// <summary>
-/// A clock set back, a trip west, or a hand-edited save leaves a day string that is not an earlier day.
-/// Every daily feature then keeps that day's state as today's, says so once, and pays nothing twice.
+/// A clock set back, a trip west, a clock once set years ahead, or a hand-edited save leaves a day string
+/// that is not an earlier day. Tomorrow counts as today, so nothing pays twice; anything further ahead is
+/// damage and the day begins; each daily feature says so once.
 /// </summary>
 public sealed class DayClockTests : IDisposable
 {
@@ -12,24 +13,71 @@ public sealed class DayClockTests : IDisposable
 
     public void Dispose() => box.Dispose();
 
-    public static TheoryData<string, string, string?> Cases()
+    /// <summary>Every daily feature with a day stamp: how to use up its day, and whether a new day has begun.</summary>
+    public static readonly string[] Features = ["quests", "challenge", "calendar", "shop", "stardust mail", "energy mail", "free energy", "doublings"];
+
+    public enum Stored { Tomorrow, TenYearsAhead, NotADay }
+
+    public static TheoryData<string, Stored> Cases()
     {
-        var data = new TheoryData<string, string, string?>();
-        foreach (var feature in new[] { "quests", "challenge", "calendar" })
-        {
-            // stored day, and the first day after it that is a new one (null: the day after today)
-            data.Add(feature, "2026-07-15", "2026-07-16 00:00:00");
-            data.Add(feature, "2031-01-01", "2031-01-02 08:00:00");
-            data.Add(feature, "15/07/2026", null);
-            data.Add(feature, "2026-13-40", null);
-            data.Add(feature, "yesterday", null);
-        }
+        var data = new TheoryData<string, Stored>();
+        foreach (var feature in Features)
+            foreach (var stored in Enum.GetValues<Stored>())
+                data.Add(feature, stored);
         return data;
     }
 
+    static bool ClaimDay(string feature) => feature is "calendar" or "stardust mail" or "energy mail";
+
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_day_that_is_not_an_earlier_one_counts_as_today_and_pays_nothing_again(string feature, string stored, string? newDay)
+    public void Tomorrow_counts_as_today_and_a_day_further_ahead_starts_a_new_day(string feature, Stored kind)
+    {
+        string stored = kind switch
+        {
+            Stored.Tomorrow => "2026-07-15",
+            Stored.TenYearsAhead => "2036-07-14",
+            _ => "15/07/2026",
+        };
+        UseUpTheDay(feature, stored);
+
+        // Tomorrow keeps the day shut (no second claim after setting the clock back or flying west);
+        // ten years ahead is damage, and the day begins. A claim day that does not read leaves the claim
+        // open; a counter's day that does not read keeps its state as today's.
+        bool begins = kind == Stored.TenYearsAhead || kind == Stored.NotADay && ClaimDay(feature);
+        for (int i = 0; i < 3; i++) Assert.Equal(begins, NewDayBegan(feature));
+        Assert.Single(box.Warnings);
+        Assert.Contains(stored, box.Warnings[0]);
+        Assert.Equal((0, 0, 0), (Wallet.Coins, Wallet.Gems, Wallet.Stardust));
+
+        if (kind == Stored.Tomorrow)
+        {
+            box.At("2026-07-15 23:59:00");
+            Assert.False(NewDayBegan(feature));
+            box.At("2026-07-16 00:00:00");
+            Assert.True(NewDayBegan(feature));
+        }
+    }
+
+    [Theory]
+    [InlineData("2036-07-14")]
+    [InlineData("9999-12-31")]
+    [InlineData("07/14/2026")]
+    public void A_damaged_calendar_day_does_not_cost_the_days_claim_and_the_streak_goes_on(string stored)
+    {
+        var e = box.Events;
+        e.lastDailyClaimDate = stored;
+        e.dailyStreak = 4;
+
+        Assert.True(DailyRewards.CanClaim());
+        DailyRewards.Claim();
+        Assert.Equal((300, 2, 5), (Wallet.Coins, Wallet.Gems, e.dailyStreak));
+        Assert.Equal("2026-07-14", e.lastDailyClaimDate);
+        Assert.False(DailyRewards.CanClaim());
+        Assert.Single(box.Warnings, w => w.Contains(stored));
+    }
+
+    void UseUpTheDay(string feature, string stored)
     {
         var e = box.Events;
         switch (feature)
@@ -48,57 +96,33 @@ public sealed class DayClockTests : IDisposable
                 e.lastDailyClaimDate = stored;
                 e.dailyStreak = 4;
                 break;
-        }
-
-        for (int i = 0; i < 3; i++)
-        {
-            Assert.False(CanClaim(feature));
-            Claim(feature);
-        }
-        Assert.Equal((0, 0, 0), (Wallet.Coins, Wallet.Gems, Wallet.Stardust));
-        Assert.Single(box.Warnings, w => w.Contains(stored));
-        Assert.Equal(newDay == null ? "2026-07-14" : stored, Day(feature));
-        // The day's progress is kept.
-        Assert.Equal(feature == "quests" ? 35 : feature == "challenge" ? 40 : 4,
-            feature == "quests" ? DailyQuests.Points : feature == "challenge" ? Challenges.Progress : e.dailyStreak);
-
-        // The first day after it is an ordinary new day, and the calendar's streak goes on.
-        if (newDay == null) box.NextDay();
-        else box.At(newDay);
-        Assert.Equal(feature == "calendar", CanClaim(feature));
-        switch (feature)
-        {
-            case "quests": Assert.Equal(0, DailyQuests.Points); break;
-            case "challenge": Assert.Equal(0, Challenges.Progress); break;
-            case "calendar":
-                DailyRewards.Claim();
-                Assert.Equal((300, 2, 5), (Wallet.Coins, Wallet.Gems, e.dailyStreak));
+            case "shop":
+                e.dailyShopDate = stored;
+                e.dailyShopBought = 7;
+                break;
+            case "stardust mail": e.dailyStardustMailDate = stored; break;
+            case "energy mail": e.dailyEnergyMailDate = stored; break;
+            case "free energy":
+                e.energyAdDate = stored;
+                e.energyAdCount = AdRewards.EnergyAdDailyLimit;
+                break;
+            default:
+                e.doubleAdDate = stored;
+                e.doubleAdCount = AdRewards.DailyDoubleLimit;
                 break;
         }
     }
 
-    static bool CanClaim(string feature) => feature switch
+    static bool NewDayBegan(string feature) => feature switch
     {
-        "quests" => DailyQuests.ChestClaimable(0),
-        "challenge" => Challenges.CanClaim(),
-        _ => DailyRewards.CanClaim(),
-    };
-
-    static void Claim(string feature)
-    {
-        switch (feature)
-        {
-            case "quests": DailyQuests.ClaimChest(0); break;
-            case "challenge": Challenges.Claim(); break;
-            default: DailyRewards.Claim(); break;
-        }
-    }
-
-    string Day(string feature) => feature switch
-    {
-        "quests" => box.Events.questDate,
-        "challenge" => box.Events.dailyChallengeDate,
-        _ => box.Events.lastDailyClaimDate,
+        "quests" => DailyQuests.Points == 0 && !DailyQuests.ChestClaimed(0),
+        "challenge" => Challenges.Progress == 0 && !Challenges.CanClaim(),
+        "calendar" => DailyRewards.CanClaim(),
+        "shop" => !DailyShop.Bought(0) && !DailyShop.Bought(2),
+        "stardust mail" => Mailbox.Inbox().Any(m => m.id == Mailbox.DailyStardustId),
+        "energy mail" => Mailbox.Inbox().Any(m => m.id == Mailbox.DailyEnergyId),
+        "free energy" => AdRewards.EnergyAdsLeftToday() == AdRewards.EnergyAdDailyLimit,
+        _ => AdRewards.DoublesLeftToday() == AdRewards.DailyDoubleLimit,
     };
 
     [Fact]

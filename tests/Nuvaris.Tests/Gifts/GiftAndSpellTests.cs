@@ -135,7 +135,7 @@ public class GiftAndSpellTests
         var economy = GameManager.Instance!.Economy!;
         int gold = economy.Gold;
         var e = StandingAt(Vector3.Zero);
-        float flashAt = Toast.FlashAt;
+        double flashAt = Toast.FlashAt;
 
         h.Seconds(0.8f);
 

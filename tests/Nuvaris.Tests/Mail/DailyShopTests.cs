@@ -124,19 +124,44 @@ public sealed class DailyShopTests : IDisposable
         { 3, new DailyShop.Deal { title = "Daily Gift", giveStardust = 10 } },
         { -1, new DailyShop.Deal { title = "Daily Gift", giveStardust = 10 } },
         { 1, null },
-        { 2, new DailyShop.Deal { title = "Mystery Stardust", costStardust = -15, giveStardust = 5 } },
-        { 0, new DailyShop.Deal { title = "Daily Gift", giveEnergy = -30 } },
     };
 
     [Theory]
     [MemberData(nameof(RefusedBuys))]
-    public void Unknown_slots_and_deals_with_negative_numbers_buy_nothing(int slot, DailyShop.Deal? deal)
+    public void Unknown_slots_and_missing_deals_buy_nothing(int slot, DailyShop.Deal? deal)
     {
         Wallet.stardust = 20;
         Assert.Null(DailyShop.Buy(slot, deal!));
         Assert.Equal((20, 25), (Wallet.stardust, Wallet.energy));
         Assert.Equal(0, PlayerSaveService.Data.events.dailyShopBought);
         Assert.Single(s.Warnings);
+    }
+
+    public static TheoryData<int, DailyShop.Deal> ForgedDeals => new()
+    {
+        { 2, new DailyShop.Deal { title = "Mystery Stardust", tag = "???", costStardust = -15, giveStardust = 5 } },
+        { 2, new DailyShop.Deal { title = "Mystery Stardust", tag = "???", costStardust = 0, giveStardust = 999 } },
+        { 1, new DailyShop.Deal { title = "Energy Refill", tag = "30% OFF", costStardust = 1, giveEnergy = 25 } },
+        { 0, new DailyShop.Deal { title = "Daily Gift", tag = "FREE", giveEnergy = -30 } },
+        { 0, new DailyShop.Deal { title = "Yesterday's Gift", tag = "FREE", giveEnergy = 500 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForgedDeals))]
+    public void A_deal_that_is_not_todays_sells_todays_deal_of_that_slot_at_its_own_price(int slot, DailyShop.Deal forged)
+    {
+        s.At(2026, 7, 14, 12);
+        Wallet.stardust = 100;
+        var today = DailyShop.DealsOn(new DateTime(2026, 7, 14))[slot];
+
+        var sold = DailyShop.Buy(slot, forged);
+
+        Assert.NotNull(sold);
+        Assert.Equal((today.title, today.costStardust, today.giveStardust, today.giveEnergy),
+            (sold!.title, sold.costStardust, sold.giveStardust, sold.giveEnergy));
+        Assert.Equal((100 - today.costStardust + today.giveStardust, 25 + today.giveEnergy), (Wallet.stardust, Wallet.energy));
+        Assert.True(DailyShop.Bought(slot));
+        Assert.Single(s.Warnings, w => w.StartsWith("DailyShop: the deal \"" + forged.title + "\" handed in for slot"));
     }
 
     [Theory]
