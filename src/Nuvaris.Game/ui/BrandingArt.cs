@@ -16,13 +16,15 @@ public static partial class BrandingArt
     static Task<Texture2D>? menuJob, splashJob;
 
     /// <summary>
-    /// Starts painting both pictures on worker threads, so that they are ready (or nearly) when the first
+    /// Starts painting both pictures on a worker thread, so that they are ready (or nearly) when the first
     /// menu frame asks for them instead of holding that frame up. The painting touches nothing shared.
     /// </summary>
     public static void Prepare()
     {
+        // One after the other: the splash then reuses the menu's freshly compiled code, and the boot
+        // beside it loses one thread, not two.
         menuJob = Task.Run(Menu);
-        splashJob = Task.Run(Splash);
+        splashJob = menuJob.ContinueWith(_ => Splash(), TaskScheduler.Default);
     }
 
     /// <summary>The picture for a resource path, or none when this class has no art for it.</summary>
