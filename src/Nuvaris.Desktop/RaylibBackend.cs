@@ -85,6 +85,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         Raylib.SetWindowMinSize(LogicalWidth / 8, LogicalHeight / 8);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (!MouseButtonQueue.TryInstall(out string why))
+            Log.Info("RaylibBackend: clicks are sampled once a frame (" + why + "); a very quick click may be missed");
 
         return new RaylibBackend(new WorldRenderer(), audio);
     }
@@ -97,24 +99,57 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         var pointer = box.ToLogical(Raylib.GetMousePosition());
 
         // A press in the bars is not a press on the screen; a press that began on it is followed to its release.
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(pointer);
-        if (pressed) pointerCaptured = true;
-        bool released = pointerCaptured && Raylib.IsMouseButtonReleased(MouseButton.Left);
-        bool held = pointerCaptured && Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = false, released = false;
+        var pressedAt = pointer;
+        if (MouseButtonQueue.Installed)
+        {
+            // Each edge in the order it came, so a press and release within one frame are both seen.
+            while (MouseButtonQueue.TryTake(out var edge))
+            {
+                var at = box.ToLogical(edge.WindowPosition);
+                if (edge.Down)
+                {
+                    if (pointerCaptured || !box.Contains(at)) continue;
+                    input.AddEvent(new InputEvent(InputEventKind.PointerDown, at));
+                    if (!pressed) pressedAt = at;
+                    pressed = pointerCaptured = true;
+                }
+                else if (pointerCaptured)
+                {
+                    if (at != lastPointer) input.AddEvent(new InputEvent(InputEventKind.PointerDrag, at, at - lastPointer));
+                    input.AddEvent(new InputEvent(InputEventKind.PointerUp, at));
+                    released = true;
+                    pointerCaptured = false;
+                }
+                lastPointer = at;
+            }
+            if (pointerCaptured && pointer != lastPointer) input.AddEvent(new InputEvent(InputEventKind.PointerDrag, pointer, pointer - lastPointer));
+        }
+        else
+        {
+            pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(pointer);
+            if (pressed)
+            {
+                pointerCaptured = true;
+                input.AddEvent(new InputEvent(InputEventKind.PointerDown, pointer));
+            }
+            else if (pointerCaptured && Raylib.IsMouseButtonDown(MouseButton.Left) && pointer != lastPointer)
+                input.AddEvent(new InputEvent(InputEventKind.PointerDrag, pointer, pointer - lastPointer));
+            if (pointerCaptured && Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                input.AddEvent(new InputEvent(InputEventKind.PointerUp, pointer));
+                released = true;
+                pointerCaptured = false;
+            }
+        }
+        lastPointer = pointer;
 
         input.PointerPressed = pressed;
         input.PointerReleased = released;
-        input.PointerHeld = held;
-        input.PointerPosition = new Vector2(pointer.X, LogicalHeight - pointer.Y);
-
-        if (pressed) input.AddEvent(new InputEvent(InputEventKind.PointerDown, pointer));
-        else if (held && pointer != lastPointer) input.AddEvent(new InputEvent(InputEventKind.PointerDrag, pointer, pointer - lastPointer));
-        if (released)
-        {
-            input.AddEvent(new InputEvent(InputEventKind.PointerUp, pointer));
-            pointerCaptured = false;
-        }
-        lastPointer = pointer;
+        input.PointerHeld = pointerCaptured;
+        // A press this frame is where the board and the hero look; otherwise the pointer as it is now.
+        var shown = pressed ? pressedAt : pointer;
+        input.PointerPosition = new Vector2(shown.X, LogicalHeight - shown.Y);
 
         // Keys carry Raylib's key codes (ASCII for printable keys); typed text comes as characters.
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())

@@ -50,6 +50,7 @@ public sealed class NuvarisGame : IGame
         Achievements.ResetStatics();
         DayCheck.ResetStatics();
         GameHud.ResetStatics();
+        PressShield.ResetStatics();
         GraphicsQuality.NoteBoot();
         PlayerSaveService.ResetForBoot();
         EnergyNotifier.ResetForBoot();
