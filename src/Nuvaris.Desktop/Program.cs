@@ -9,6 +9,7 @@ namespace Nuvaris.Desktop;
 internal static class Program
 {
     const float FixedDelta = 1f / 60f;
+    const int SoftwareRendererLevel = 0;
 
     static int Main(string[] args)
     {
@@ -74,6 +75,9 @@ internal static class Program
             Console.Error.WriteLine("Nuvaris: the window could not be opened (no usable display or OpenGL 3.3).");
             return 1;
         }
+        // A software renderer holds 60 frames a second only at Low (with every plot built, a wave on the
+        // path, at 720 x 1280): a player's first run there starts at it.
+        if (GlRenderer.IsSoftware(GlRenderer.Name())) QualitySettings.DeviceLevel = SoftwareRendererLevel;
         backend.FirstFrameShown += () =>
         {
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;

@@ -51,6 +51,7 @@ public sealed class NuvarisGame : IGame
         DayCheck.ResetStatics();
         GameHud.ResetStatics();
         PressShield.ResetStatics();
+        GraphicsQuality.NoteBoot();
         PlayerSaveService.ResetForBoot();
         EnergyNotifier.ResetForBoot();
         MetaProgression.ResetForBoot();
@@ -74,6 +75,7 @@ public sealed class NuvarisGame : IGame
 
     public void AfterFirstLevel()
     {
+        GraphicsQuality.ApplySaved();
         EnergyNotifier.Boot();
         NightSkyBackdrop.Boot();
         CameraFit.Boot();
