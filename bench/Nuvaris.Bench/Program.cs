@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Running;
 using Nuvaris.Bench;
 
+if (args.Length > 1 && args[0] == "--save-loop") return SaveKillLoop.Run(args[1]);
+
 if (args.Length > 0 && args[0] == "--probe")
 {
     // A quick look without the harness: bytes allocated and time over a run of frames.
@@ -16,7 +18,8 @@ if (args.Length > 0 && args[0] == "--probe")
     Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"{frames} frames: {Math.Round(watch.Elapsed.TotalMilliseconds * 1000 / frames, 1)} us and {Math.Round(bytes / (double)frames, 1)} bytes a frame"));
     bench.Cleanup();
-    return;
+    return 0;
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

@@ -26,6 +26,6 @@ internal sealed class LifecycleWatcher
         if (away) AppLifecycle.Pause(); else AppLifecycle.Resume();
     }
 
-    /// <summary>The window is closing: pause so the game keeps what it must.</summary>
-    public void Closing() => AppLifecycle.Pause();
+    /// <summary>The window is closing: pause so the game keeps what it must, and write every changed save.</summary>
+    public void Closing() => AppLifecycle.Close();
 }

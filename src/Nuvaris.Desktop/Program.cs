@@ -9,6 +9,7 @@ namespace Nuvaris.Desktop;
 internal static class Program
 {
     const float FixedDelta = 1f / 60f;
+    const int SoftwareRendererLevel = 0;
 
     static int Main(string[] args)
     {
@@ -28,6 +29,18 @@ internal static class Program
         Log.MessageLogged += Echo;
         if (options.DataDir != null) DataFolder.Path = options.DataDir;
 
+        // One game per data folder: a second copy would overwrite the first one's progress with its own.
+        var locked = DataFolderLock.TryTake(DataFolder.Path, out var folderLock, out string lockProblem);
+        if (locked == DataFolderLock.Outcome.TakenByAnother)
+        {
+            Console.Error.WriteLine("Nuvaris is already running with the data folder " + DataFolder.Path
+                + ". Close that copy first, or give this one another folder with --data-dir.");
+            return 3;
+        }
+        if (locked == DataFolderLock.Outcome.Failed)
+            Log.Warning("Nuvaris: the data folder " + DataFolder.Path + " could not be locked (" + lockProblem + "); saves may fail");
+        using var holdFolder = folderLock;
+
         var noDisplay = DisplayProbe.WhyNoDisplay();
         if (noDisplay != null)
         {
@@ -42,6 +55,9 @@ internal static class Program
         var notifications = new DesktopNotificationCenter();
         Notifications.Center = notifications;
         Sharing.Sheet = new DesktopShareSheet(Raylib_cs.Raylib.SetClipboardText, tell: Nuvaris.Ui.Toast.Show);
+        // The disk never stalls a frame: saves are written by a thread of their own, and waited for on pause and
+        // close. Set before the boot starts, so the boot sees it from its first save.
+        SaveQueue.InBackground = true;
         // The game boots on a worker while the window opens.
         var boot = new BootBesideWindow(RaylibBackend.LogicalWidth, RaylibBackend.LogicalHeight, RaylibBackend.ScreenDpi, screen =>
         {
@@ -59,6 +75,9 @@ internal static class Program
             Console.Error.WriteLine("Nuvaris: the window could not be opened (no usable display or OpenGL 3.3).");
             return 1;
         }
+        // A software renderer holds 60 frames a second only at Low (with every plot built, a wave on the
+        // path, at 720 x 1280): a player's first run there starts at it.
+        if (GlRenderer.IsSoftware(GlRenderer.Name())) QualitySettings.DeviceLevel = SoftwareRendererLevel;
         backend.FirstFrameShown += () =>
         {
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -88,7 +107,14 @@ internal static class Program
         catch (Exception e)
         {
             Log.Exception(e);
+            // What the services hold is still worth keeping.
+            try { SaveQueue.WriteAll(); }
+            catch (Exception late) { Log.Exception(late); }
             return 1;
+        }
+        finally
+        {
+            SaveQueue.InBackground = false;
         }
 
         Log.Info(stats.Describe() + ", " + backend.LastDrawCalls.ToString(CultureInfo.InvariantCulture) + " draw calls in the last");

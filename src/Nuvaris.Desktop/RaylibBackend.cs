@@ -6,8 +6,10 @@ using Raylib_cs;
 namespace Nuvaris.Desktop;
 
 /// <summary>
-/// The window the game runs in. The game always sees a portrait screen of 720 x 1280 pixels at 96 dpi;
-/// it is drawn into a texture of that size, shown scaled and letterboxed, and the mouse is mapped back.
+/// The window the game runs in. The game always sees a portrait screen of 720 x 1280 pixels at 96 dpi,
+/// shown uniformly scaled and letterboxed, and the mouse is mapped back. The world is drawn at the
+/// letterboxed picture's own pixel size and the GUI straight onto the window, so nothing is upscaled;
+/// a screenshot draws the same frame again at the logical size.
 /// </summary>
 internal sealed class RaylibBackend : IBackend, IDisposable
 {
@@ -15,7 +17,10 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public const int LogicalHeight = 1280;
     public const float ScreenDpi = 96f;
 
-    readonly RenderTexture2D target;
+    // The window's picture, remade when the window's size changes, and the screenshot's, made on first use.
+    RenderTexture2D frame;
+    RenderTexture2D capture;
+    World? lastWorld;
     readonly WorldRenderer renderer;
     readonly LifecycleWatcher lifecycle = new();
     readonly Stopwatch drawClock = new();
@@ -24,9 +29,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     bool firstFrameShown;
     bool disposed;
 
-    RaylibBackend(RenderTexture2D target, WorldRenderer renderer, DesktopAudio audio)
+    RaylibBackend(WorldRenderer renderer, DesktopAudio audio)
     {
-        this.target = target;
         Audio = audio;
         this.renderer = renderer;
         Fonts = new FontSet();
@@ -81,10 +85,10 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         Raylib.SetWindowMinSize(LogicalWidth / 8, LogicalHeight / 8);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (!MouseButtonQueue.TryInstall(out string why))
+            Log.Info("RaylibBackend: clicks are sampled once a frame (" + why + "); a very quick click may be missed");
 
-        var target = Raylib.LoadRenderTexture(LogicalWidth, LogicalHeight);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        return new RaylibBackend(target, new WorldRenderer(target), audio);
+        return new RaylibBackend(new WorldRenderer(), audio);
     }
 
     public void PollInput(InputState input)
@@ -95,24 +99,57 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         var pointer = box.ToLogical(Raylib.GetMousePosition());
 
         // A press in the bars is not a press on the screen; a press that began on it is followed to its release.
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(pointer);
-        if (pressed) pointerCaptured = true;
-        bool released = pointerCaptured && Raylib.IsMouseButtonReleased(MouseButton.Left);
-        bool held = pointerCaptured && Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = false, released = false;
+        var pressedAt = pointer;
+        if (MouseButtonQueue.Installed)
+        {
+            // Each edge in the order it came, so a press and release within one frame are both seen.
+            while (MouseButtonQueue.TryTake(out var edge))
+            {
+                var at = box.ToLogical(edge.WindowPosition);
+                if (edge.Down)
+                {
+                    if (pointerCaptured || !box.Contains(at)) continue;
+                    input.AddEvent(new InputEvent(InputEventKind.PointerDown, at));
+                    if (!pressed) pressedAt = at;
+                    pressed = pointerCaptured = true;
+                }
+                else if (pointerCaptured)
+                {
+                    if (at != lastPointer) input.AddEvent(new InputEvent(InputEventKind.PointerDrag, at, at - lastPointer));
+                    input.AddEvent(new InputEvent(InputEventKind.PointerUp, at));
+                    released = true;
+                    pointerCaptured = false;
+                }
+                lastPointer = at;
+            }
+            if (pointerCaptured && pointer != lastPointer) input.AddEvent(new InputEvent(InputEventKind.PointerDrag, pointer, pointer - lastPointer));
+        }
+        else
+        {
+            pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(pointer);
+            if (pressed)
+            {
+                pointerCaptured = true;
+                input.AddEvent(new InputEvent(InputEventKind.PointerDown, pointer));
+            }
+            else if (pointerCaptured && Raylib.IsMouseButtonDown(MouseButton.Left) && pointer != lastPointer)
+                input.AddEvent(new InputEvent(InputEventKind.PointerDrag, pointer, pointer - lastPointer));
+            if (pointerCaptured && Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                input.AddEvent(new InputEvent(InputEventKind.PointerUp, pointer));
+                released = true;
+                pointerCaptured = false;
+            }
+        }
+        lastPointer = pointer;
 
         input.PointerPressed = pressed;
         input.PointerReleased = released;
-        input.PointerHeld = held;
-        input.PointerPosition = new Vector2(pointer.X, LogicalHeight - pointer.Y);
-
-        if (pressed) input.AddEvent(new InputEvent(InputEventKind.PointerDown, pointer));
-        else if (held && pointer != lastPointer) input.AddEvent(new InputEvent(InputEventKind.PointerDrag, pointer, pointer - lastPointer));
-        if (released)
-        {
-            input.AddEvent(new InputEvent(InputEventKind.PointerUp, pointer));
-            pointerCaptured = false;
-        }
-        lastPointer = pointer;
+        input.PointerHeld = pointerCaptured;
+        // A press this frame is where the board and the hero look; otherwise the pointer as it is now.
+        var shown = pressed ? pressedAt : pointer;
+        input.PointerPosition = new Vector2(shown.X, LogicalHeight - shown.Y);
 
         // Keys carry Raylib's key codes (ASCII for printable keys); typed text comes as characters.
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
@@ -129,20 +166,25 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public void Render(World world)
     {
         drawClock.Restart();
-        Raylib.BeginTextureMode(target);
-        renderer.Render(world, LogicalWidth, LogicalHeight);
-        Raylib.EndTextureMode();
+        lastWorld = world;
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        var box = Letterbox.Fit(sw, sh, LogicalWidth, LogicalHeight);
+        // Window units to framebuffer pixels: 1 here, more on a high-density screen.
+        float density = sw > 0 ? Math.Max(1f, (float)Raylib.GetRenderWidth() / sw) : 1f;
+        int pw = Math.Max(1, (int)MathF.Round(box.Width * density, MidpointRounding.ToEven));
+        int ph = Math.Max(1, (int)MathF.Round(box.Height * density, MidpointRounding.ToEven));
+        Fit(ref frame, pw, ph);
+        renderer.Render(world, frame);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), LogicalWidth, LogicalHeight);
-        Raylib.DrawTexturePro(target.Texture,
-            new Rectangle(0, 0, LogicalWidth, -LogicalHeight),
-            new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height),
+        Raylib.DrawTexturePro(frame.Texture,
+            new Rectangle(0, 0, pw, -ph),
+            new Rectangle(box.OffsetX, box.OffsetY, pw / density, ph / density),
             Vector2.Zero, 0f, Raylib_cs.Color.White);
         // The GUI goes on the window itself, so its text is rasterised at the size it is seen.
         if (GuiSystem.Current is { } gui)
-            guiPainter.Paint(gui.DrawList, box.Scale, box.OffsetX, box.OffsetY, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            guiPainter.Paint(gui.DrawList, box.Scale, box.OffsetX, box.OffsetY, sw, sh);
         Raylib.EndDrawing();
         LastDrawMs = drawClock.Elapsed.TotalMilliseconds;
 
@@ -153,19 +195,34 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         }
     }
 
+    /// <summary>Whether the last frame drew shadows and post-processing (for the log).</summary>
+    public string LastLook => (renderer.LastHadShadows ? "shadows" : "no shadows") + ", " + (renderer.LastHadPostProcessing ? "post-processing" : "no post-processing");
+
+    static void Fit(ref RenderTexture2D texture, int width, int height)
+    {
+        if (texture.Id != 0 && texture.Texture.Width == width && texture.Texture.Height == height) return;
+        if (texture.Id != 0) Raylib.UnloadRenderTexture(texture);
+        texture = Raylib.LoadRenderTexture(width, height);
+        // Shown pixel for pixel, so no filtering could add anything but blur.
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Point);
+    }
+
     /// <summary>The window is closing or the run is over: the game pauses so it can keep what it must.</summary>
     public void NotifyClosing() => lifecycle.Closing();
 
     public bool SaveScreenshot(string file)
     {
-        // The logical frame holds only the scene; the last frame's GUI is painted into it at scale 1 for the picture.
+        // The last frame again, at the logical size: the same world and quality the window shows,
+        // with the last frame's GUI painted over it at scale 1.
+        Fit(ref capture, LogicalWidth, LogicalHeight);
+        if (lastWorld != null) renderer.Render(lastWorld, capture);
         if (GuiSystem.Current is { } gui)
         {
-            Raylib.BeginTextureMode(target);
+            Raylib.BeginTextureMode(capture);
             guiPainter.Paint(gui.DrawList, 1f, 0f, 0f, LogicalWidth, LogicalHeight);
             Raylib.EndTextureMode();
         }
-        return ScreenCapture.SavePng(target, file);
+        return ScreenCapture.SavePng(capture, file);
     }
 
     public void Dispose()
@@ -176,7 +233,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         guiPainter.Dispose();
         Fonts.Dispose();
         renderer.Dispose();
-        Raylib.UnloadRenderTexture(target);
+        if (frame.Id != 0) Raylib.UnloadRenderTexture(frame);
+        if (capture.Id != 0) Raylib.UnloadRenderTexture(capture);
         Raylib.CloseWindow();
     }
 }

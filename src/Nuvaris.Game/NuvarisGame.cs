@@ -50,6 +50,8 @@ public sealed class NuvarisGame : IGame
         Achievements.ResetStatics();
         DayCheck.ResetStatics();
         GameHud.ResetStatics();
+        PressShield.ResetStatics();
+        GraphicsQuality.NoteBoot();
         PlayerSaveService.ResetForBoot();
         EnergyNotifier.ResetForBoot();
         MetaProgression.ResetForBoot();
@@ -73,6 +75,7 @@ public sealed class NuvarisGame : IGame
 
     public void AfterFirstLevel()
     {
+        GraphicsQuality.ApplySaved();
         EnergyNotifier.Boot();
         NightSkyBackdrop.Boot();
         CameraFit.Boot();

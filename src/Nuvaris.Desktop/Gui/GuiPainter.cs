@@ -111,8 +111,8 @@ internal sealed class GuiPainter : IDisposable
 
     void DrawText(in DrawCommand c, Rectangle dest, float scale)
     {
-        var text = c.Text;
-        if (string.IsNullOrEmpty(text) || c.Color.A <= 0f) return;
+        var text = c.Text ?? "";
+        if (c.Color.A <= 0f || text.Length == 0 && !c.Caret) return;
         int px = Math.Max(4, (int)MathF.Round(c.FontSize * scale, MidpointRounding.ToEven));
         var metrics = fonts.Metrics(px, c.Bold);
         var measure = new PixelMeasurer(metrics);
@@ -131,6 +131,7 @@ internal sealed class GuiPainter : IDisposable
         };
         y += (lineH - px) * 0.5f;
         var font = metrics.Font;
+        float endX = h switch { 1 => dest.X + dest.Width * 0.5f, 2 => dest.X + dest.Width, _ => dest.X }, endY = y;
         for (int pos = 0, n = 0; pos <= text.Length && n < lines; n++)
         {
             var (length, next) = TextLayout.NextLine(text, pos, wrapWidth, c.WordWrap, measure, px, c.Bold);
@@ -149,9 +150,18 @@ internal sealed class GuiPainter : IDisposable
                 if (ch != ' ') Raylib.DrawTextCodepoint(font, ch, new Vector2(x, ly), px, tint);
                 x += metrics.Advance(ch);
             }
+            endX = x;
+            endY = ly;
             y += lineH;
             if (next <= pos) break;
             pos = next;
+        }
+        if (c.Caret)
+        {
+            // Right after the last glyph drawn, kept inside the field.
+            float cw = MathF.Max(1f, MathF.Round(2f * scale));
+            float cx = MathF.Min(MathF.Round(endX + scale), dest.X + dest.Width - cw);
+            Raylib.DrawRectangle((int)cx, (int)(endY - (lineH - px) * 0.5f), (int)cw, (int)MathF.Round(lineH), tint);
         }
     }
 

@@ -22,7 +22,14 @@ internal sealed class MeshProgram : IDisposable
     public int CameraPos { get; private init; } = -1;
     public int Fog { get; private init; } = -1;
     public int FogColor { get; private init; } = -1;
-    public int Ambient { get; private init; } = -1;
+    public int AmbientSky { get; private init; } = -1;
+    public int AmbientEquator { get; private init; } = -1;
+    public int AmbientGround { get; private init; } = -1;
+    public int Output { get; private init; } = -1;
+    public int Shadow { get; private init; } = -1;
+    public int ShadowBias { get; private init; } = -1;
+    public int LightViewProj { get; private init; } = -1;
+    public int ShadowMap { get; private init; } = -1;
     public int DirCount { get; private init; } = -1;
     public int DirDirection { get; private init; } = -1;
     public int DirColor { get; private init; } = -1;
@@ -48,7 +55,8 @@ internal sealed class MeshProgram : IDisposable
             Row0 = A("aRow0"), Row1 = A("aRow1"), Row2 = A("aRow2"),
             Color = A("aColor"), Emission = A("aEmission"),
             ViewProj = U("uViewProj"), CameraPos = U("uCameraPos"), Fog = U("uFog"), FogColor = U("uFogColor"),
-            Ambient = U("uAmbient"), DirCount = U("uDirCount"), DirDirection = U("uDirDirection"), DirColor = U("uDirColor"),
+            AmbientSky = U("uAmbientSky"), AmbientEquator = U("uAmbientEquator"), AmbientGround = U("uAmbientGround"),
+            Output = U("uOutput"), Shadow = U("uShadow"), ShadowBias = U("uShadowBias"), LightViewProj = U("uLightViewProj"), ShadowMap = U("uShadowMap"), DirCount = U("uDirCount"), DirDirection = U("uDirDirection"), DirColor = U("uDirColor"),
             PointCount = U("uPointCount"), PointPosRange = U("uPointPosRange"), PointColor = U("uPointColor"),
             Additive = U("uAdditive"),
         };

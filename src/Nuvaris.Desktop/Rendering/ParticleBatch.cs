@@ -14,7 +14,7 @@ internal sealed unsafe class ParticleBatch : IDisposable
     const int FloatsPerVertex = 9;
 
     readonly Shader shader;
-    readonly int locPosition, locColor, locCorner, locViewProj, locCameraPos, locFog;
+    readonly int locPosition, locColor, locCorner, locViewProj, locCameraPos, locFog, locOutput;
     uint vao;
     uint vbo;
     int capacityVertices;
@@ -30,6 +30,7 @@ internal sealed unsafe class ParticleBatch : IDisposable
         locViewProj = Raylib.GetShaderLocation(shader, "uViewProj");
         locCameraPos = Raylib.GetShaderLocation(shader, "uCameraPos");
         locFog = Raylib.GetShaderLocation(shader, "uFog");
+        locOutput = Raylib.GetShaderLocation(shader, "uOutput");
         Rebuild(6 * 256);
     }
 
@@ -75,7 +76,7 @@ internal sealed unsafe class ParticleBatch : IDisposable
     }
 
     /// <summary>One additive draw with depth testing and no depth writes, in the current target.</summary>
-    public void Draw(float[] viewProjColumns, Vector3 eye, RenderSettings settings)
+    public void Draw(float[] viewProjColumns, Vector3 eye, RenderSettings settings, SceneEncoding encoding)
     {
         if (vertexCount == 0) return;
         if (vertexCount > capacityVertices) Rebuild(Math.Max(vertexCount, capacityVertices * 2));
@@ -85,6 +86,8 @@ internal sealed unsafe class ParticleBatch : IDisposable
         Uniform(locCameraPos, eyeV, ShaderUniformDataType.Vec3, 1);
         var fog = stackalloc float[4] { settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f, 0f };
         Uniform(locFog, fog, ShaderUniformDataType.Vec4, 1);
+        var output = stackalloc float[2] { (float)encoding, 0f };
+        Uniform(locOutput, output, ShaderUniformDataType.Vec2, 1);
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Additive);
@@ -171,6 +174,7 @@ void main() {
     static string Fragment(bool es) => ShaderSource.FragmentHeader(es) + @"
 uniform vec3 uCameraPos;
 uniform vec4 uFog;
+uniform vec2 uOutput;   // x: 0 linear, 1 encoded for display, 2 kept above white in 8 bits
 VARY vec3 vWorld;
 VARY vec4 vColor;
 VARY vec2 vCorner;
@@ -178,7 +182,11 @@ void main() {
     float a = clamp(1.0 - length(vCorner), 0.0, 1.0);
     float d = length(vWorld - uCameraPos);
     float fog = uFog.z * clamp((d - uFog.x) / max(uFog.y - uFog.x, 0.0001), 0.0, 1.0);
-    FRAG = vec4(vColor.rgb * (1.0 - fog), vColor.a * a * a);
+    vec3 col = vColor.rgb * (1.0 - fog);
+    vec3 lin = col * col;
+    if (uOutput.x > 1.5) col = sqrt(lin / (1.0 + lin));
+    else if (uOutput.x < 0.5) col = lin;
+    FRAG = vec4(col, vColor.a * a * a);
 }
 ";
 }

@@ -5,74 +5,59 @@ using Raylib_cs;
 namespace Nuvaris.Desktop;
 
 /// <summary>
-/// Bloom, colour adjustments, vignette and tonemapping of the active post-processing volume. Software
-/// renderers pay for every pixel a pass touches, so the world is drawn at a reduced resolution into a
-/// scene texture, its bright parts are picked out and blurred at a quarter of that, one composite pass
-/// grades the picture at the scene's size, and a plain bilinear copy scales it up into the frame's
-/// target (the GUI is drawn after, at full size). Depth of field is carried as data but not drawn here.
+/// Bloom, colour adjustments, vignette, tonemapping and depth of field of the active post-processing
+/// volume, over a scene drawn linear at the picture's full size. Software renderers pay for every pixel
+/// a pass touches, and run both sides of a shader's branches, so only the last pass runs at full size
+/// and each combination of effects gets a program of its own: the bright parts are picked out and
+/// blurred at a quarter of the size, depth of field blurs at half, and one composite pass grades the
+/// picture (and smooths its edges when the quality level asks) straight into the frame.
 /// </summary>
 internal sealed unsafe class PostProcessPass : IDisposable
 {
-    /// <summary>The scene's size as a fraction of the target's.</summary>
-    public const float SceneScale = 0.5f;
-    const int Downscale = 4;
+    // A soft knee this fraction of the threshold wide: near-white floors keep their colour instead of
+    // melting into the bloom, while the Nightlight's glow, far above the threshold, blooms in full.
+    const float KneeFraction = 0.25f;
 
-    readonly int width, height;
-    readonly int outWidth, outHeight;
-    readonly RenderTexture2D scene, graded;
-    readonly RenderTexture2D bloomA, bloomB;
-    readonly Shader bright, blur, composite;
-    readonly int brightParams, blurStep, bloomTex, bloomParams, colorParams, filter, vignetteParams, vignetteColor, tonemap;
+    readonly Dictionary<string, PostProgram?> programs = new(StringComparer.Ordinal);
+    readonly PostProgram blur;
 
-    PostProcessPass(int targetWidth, int targetHeight, Shader bright, Shader blur, Shader composite)
+    PostProcessPass(PostProgram blur) => this.blur = blur;
+
+    public static PostProcessPass? Load(bool es)
     {
-        outWidth = targetWidth;
-        outHeight = targetHeight;
-        width = Math.Max(16, (int)(targetWidth * SceneScale));
-        height = Math.Max(16, (int)(targetHeight * SceneScale));
-        this.bright = bright;
-        this.blur = blur;
-        this.composite = composite;
-        scene = Raylib.LoadRenderTexture(width, height);
-        graded = Raylib.LoadRenderTexture(width, height);
-        bloomA = Raylib.LoadRenderTexture(width / Downscale, height / Downscale);
-        bloomB = Raylib.LoadRenderTexture(width / Downscale, height / Downscale);
-        foreach (var t in new[] { scene, graded, bloomA, bloomB })
+        // Floating-point targets and sampled depth need desktop OpenGL.
+        if (es)
         {
-            Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
-        }
-        brightParams = Raylib.GetShaderLocation(bright, "uThreshold");
-        blurStep = Raylib.GetShaderLocation(blur, "uStep");
-        bloomTex = Raylib.GetShaderLocation(composite, "uBloom");
-        bloomParams = Raylib.GetShaderLocation(composite, "uBloomParams");
-        colorParams = Raylib.GetShaderLocation(composite, "uColorParams");
-        filter = Raylib.GetShaderLocation(composite, "uFilter");
-        vignetteParams = Raylib.GetShaderLocation(composite, "uVignette");
-        vignetteColor = Raylib.GetShaderLocation(composite, "uVignetteColor");
-        tonemap = Raylib.GetShaderLocation(composite, "uTonemap");
-    }
-
-    public static PostProcessPass? Load(int width, int height, bool es)
-    {
-        var bright = Compile(BrightFragment(es), "bloom");
-        var blur = Compile(BlurFragment(es), "blur");
-        var composite = Compile(CompositeFragment(es), "composite");
-        if (bright == null || blur == null || composite == null)
-        {
-            Log.Error("Rendering: a post-processing shader did not compile; pictures are drawn without it");
-            foreach (var s in new[] { bright, blur, composite }) if (s != null) Raylib.UnloadShader(s.Value);
+            Log.Warning("Rendering: post-processing needs desktop OpenGL; pictures are drawn without it");
             return null;
         }
-        return new PostProcessPass(width, height, bright.Value, blur.Value, composite.Value);
-
-        Shader? Compile(string fragment, string what)
+        var blur = PostProgram.Compile(Vertex, BlurFragment, "");
+        var pass = blur != null ? new PostProcessPass(blur) : null;
+        // Every kind of composite is tried once here, so a driver that refuses one says so at start-up.
+        if (pass == null || pass.Bright(false) == null || pass.Bright(true) == null || pass.Composite(true, false, false, 2) == null)
         {
-            var s = Raylib.LoadShaderFromMemory(Vertex(es), fragment);
-            if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault()) return null;
-            return s;
+            Log.Error("Rendering: a post-processing shader did not compile; pictures are drawn without it");
+            pass?.Dispose();
+            blur?.Dispose();
+            return null;
         }
+        return pass;
     }
+
+    PostProgram? Variant(string fragment, string defines)
+    {
+        if (programs.TryGetValue(defines, out var p)) return p;
+        p = PostProgram.Compile(Vertex, fragment, defines);
+        if (p == null) Log.Warning("Rendering: a post-processing variant (" + defines.Replace('\n', ' ') + ") did not compile");
+        programs[defines] = p;
+        return p;
+    }
+
+    PostProgram? Bright(bool decode) => Variant(BrightFragment, "//bright\n" + (decode ? "#define DECODE\n" : ""));
+
+    PostProgram? Composite(bool decode, bool smooth, bool depthOfField, int tonemap) => Variant(CompositeFragment,
+        "//composite\n" + (decode ? "#define DECODE\n" : "") + (smooth ? "#define SMOOTH_EDGES\n" : "")
+        + (depthOfField ? "#define DEPTH_OF_FIELD\n" : "") + "#define TONEMAP " + tonemap + "\n");
 
     /// <summary>The profile to draw with this frame: the main camera asks for post-processing and a global volume has one.</summary>
     public static PostProcessProfile? Wanted(World world)
@@ -82,174 +67,253 @@ internal sealed unsafe class PostProcessPass : IDisposable
         return PostProcessVolume.ActiveProfile(world);
     }
 
-    public int SceneWidth => width;
-    public int SceneHeight => height;
+    /// <summary>Full-screen passes the last <see cref="Finish"/> drew.</summary>
+    public int Passes { get; private set; }
 
-    /// <summary>Redirects the world's drawing into the scene texture.</summary>
-    public void BeginScene()
+    /// <summary>Filters the scene of <paramref name="targets"/> into <paramref name="output"/>; false when it could not.</summary>
+    /// <param name="compressed">The scene is kept in 8 bits under the curve that holds values above white.</param>
+    public bool Finish(PostTargets targets, RenderTexture2D output, PostProcessProfile profile, QualityLevel level, Camera camera, bool compressed)
     {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(scene);
-    }
+        Passes = 0;
+        var scene = targets.Scene;
+        var dof = profile.DepthOfField;
+        bool dofOn = level.DepthOfField && dof.Active && dof.Mode == DepthOfFieldMode.Gaussian && targets.EnsureBlur();
+        int tonemap = profile.Tonemapping.Active ? (int)profile.Tonemapping.Mode : 0;
+        var composite = Composite(compressed, level.AntiAliasing, dofOn, Math.Clamp(tonemap, 0, 2));
+        if (composite == null) return false;
 
-    /// <summary>Filters the scene into <paramref name="output"/>, which is left bound for what is drawn after.</summary>
-    public void Finish(RenderTexture2D output, PostProcessProfile profile)
-    {
-        Raylib.EndTextureMode();
         var b = profile.Bloom;
-        bool bloomOn = b.Active && b.Intensity > 0f;
-        if (bloomOn)
+        var bright = b.Active && b.Intensity > 0f ? Bright(compressed) : null;
+        if (bright != null)
         {
-            Raylib.BeginTextureMode(bloomA);
-            Raylib.BeginShaderMode(bright);
-            var th = stackalloc float[2] { b.Threshold, b.Threshold * 0.5f };
-            Raylib.SetShaderValue(bright, brightParams, th, ShaderUniformDataType.Vec2);
-            Blit(scene.Texture, bloomA.Texture.Width, bloomA.Texture.Height);
+            Raylib.BeginTextureMode(targets.BloomA.Target);
+            Raylib.BeginShaderMode(bright.Shader);
+            bright.Set("uThreshold", b.Threshold, Math.Max(0.0001f, b.Threshold * KneeFraction));
+            bright.Set("uTexel", 1f / scene.Width, 1f / scene.Height);
+            Blit(scene.Color, targets.BloomA.Width, targets.BloomA.Height);
             Raylib.EndShaderMode();
             Raylib.EndTextureMode();
 
             float spread = 1f + Math.Clamp(b.Scatter, 0f, 1f) * 1.5f;
-            BlurInto(bloomB, bloomA, new Vector2(spread / bloomA.Texture.Width, 0f));
-            BlurInto(bloomA, bloomB, new Vector2(0f, spread / bloomA.Texture.Height));
+            BlurInto(targets.BloomB, targets.BloomA, new Vector2(spread / targets.BloomA.Width, 0f));
+            BlurInto(targets.BloomA, targets.BloomB, new Vector2(0f, spread / targets.BloomA.Height));
+            Passes += 3;
         }
 
-        Raylib.BeginTextureMode(graded);
-        Raylib.BeginShaderMode(composite);
-        Raylib.SetShaderValueTexture(composite, bloomTex, bloomA.Texture);
-        var bp = stackalloc float[2] { bloomOn ? b.Intensity : 0f, 0f };
-        Raylib.SetShaderValue(composite, bloomParams, bp, ShaderUniformDataType.Vec2);
-
-        var c = profile.ColorAdjustments;
-        var cp = stackalloc float[4]
+        if (dofOn)
         {
-            c.Active ? MathF.Pow(2f, c.PostExposure) : 1f,
-            c.Active ? 1f + c.Contrast / 100f : 1f,
-            c.Active ? 1f + c.Saturation / 100f : 1f,
-            0f,
-        };
-        Raylib.SetShaderValue(composite, colorParams, cp, ShaderUniformDataType.Vec4);
-        var f = c.Active ? c.ColorFilter : Nuvaris.Engine.Color.White;
-        var fv = stackalloc float[3] { f.R, f.G, f.B };
-        Raylib.SetShaderValue(composite, filter, fv, ShaderUniformDataType.Vec3);
-
-        var v = profile.Vignette;
-        var vp = stackalloc float[4] { v.Active ? v.Intensity * 3f : 0f, Math.Max(v.Smoothness * 5f, 0.01f), (float)width / height, 0f };
-        Raylib.SetShaderValue(composite, vignetteParams, vp, ShaderUniformDataType.Vec4);
-        var vc = stackalloc float[3] { v.Color.R, v.Color.G, v.Color.B };
-        Raylib.SetShaderValue(composite, vignetteColor, vc, ShaderUniformDataType.Vec3);
-
-        float tm = profile.Tonemapping.Active ? (float)profile.Tonemapping.Mode : 0f;
-        Raylib.SetShaderValue(composite, tonemap, &tm, ShaderUniformDataType.Float);
-        Blit(scene.Texture, width, height);
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
+            // Down to half size in the first blur, then across the other way, then once more on the slant.
+            // The widest radius is about a hundredth of the picture's height.
+            float r = Math.Clamp(dof.GaussianMaxRadius, 0.25f, 1.5f);
+            var a = targets.BlurA!;
+            BlurInto(a, scene, new Vector2(2f * r / a.Width, 0f));
+            BlurInto(targets.BlurB!, a, new Vector2(0f, 2f * r / a.Height));
+            BlurInto(a, targets.BlurB!, new Vector2(2.5f * r / a.Width, 2.5f * r / a.Height) * 0.7071f);
+            Passes += 3;
+        }
 
         Raylib.BeginTextureMode(output);
-        Blit(graded.Texture, outWidth, outHeight);
+        Raylib.BeginShaderMode(composite.Shader);
+        composite.Texture("uBloom", targets.BloomA.Color);
+        if (dofOn)
+        {
+            composite.Texture("uBlurred", targets.BlurA!.Color);
+            composite.Texture("uDepth", scene.Depth);
+        }
+        composite.Set("uBloomParams", bright != null ? b.Intensity : 0f, 0f);
+
+        var c = profile.ColorAdjustments;
+        composite.Set("uColorParams", 1f, c.Active ? 1f + c.Contrast / 100f : 1f, c.Active ? 1f + c.Saturation / 100f : 1f, 0f);
+        // Exposure and the colour filter are one multiply, made here once rather than per pixel.
+        var f = c.Active ? c.ColorFilter : Nuvaris.Engine.Color.White;
+        float exposure = c.Active ? MathF.Pow(2f, c.PostExposure) : 1f;
+        composite.Set("uFilter", f.R * exposure, f.G * exposure, f.B * exposure);
+
+        var v = profile.Vignette;
+        composite.Set("uVignette", v.Active ? v.Intensity * 3f : 0f, Math.Max(v.Smoothness * 5f, 0.01f), (float)output.Texture.Width / output.Texture.Height, 0f);
+        composite.Set("uVignetteColor", v.Color.R, v.Color.G, v.Color.B);
+        composite.Set("uDof", dofOn ? 1f : 0f, dof.GaussianStart, dof.GaussianEnd, dof.GaussianMaxRadius);
+        composite.Set("uClip", camera.NearClip, camera.FarClip);
+        composite.Set("uTexel", 1f / scene.Width, 1f / scene.Height);
+        Blit(scene.Color, output.Texture.Width, output.Texture.Height);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        Passes++;
+        return true;
     }
 
-    void BlurInto(RenderTexture2D into, RenderTexture2D from, Vector2 step)
+    void BlurInto(OffscreenTarget into, OffscreenTarget from, Vector2 step)
     {
-        Raylib.BeginTextureMode(into);
-        Raylib.BeginShaderMode(blur);
-        var s = stackalloc float[2] { step.X, step.Y };
-        Raylib.SetShaderValue(blur, blurStep, s, ShaderUniformDataType.Vec2);
-        Blit(from.Texture, into.Texture.Width, into.Texture.Height);
+        Raylib.BeginTextureMode(into.Target);
+        Raylib.BeginShaderMode(blur.Shader);
+        blur.Set("uStep", step.X, step.Y);
+        Blit(from.Color, into.Width, into.Height);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
 
-    // A render texture is stored bottom row first; drawing it with a negative source height keeps every pass upright.
+    // A render target is stored bottom row first; drawing it with a negative source height keeps every pass upright.
     static void Blit(Raylib_cs.Texture2D source, int w, int h) =>
         Raylib.DrawTexturePro(source, new Rectangle(0, 0, source.Width, -source.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
 
     public void Dispose()
     {
-        Raylib.UnloadRenderTexture(scene);
-        Raylib.UnloadRenderTexture(graded);
-        Raylib.UnloadRenderTexture(bloomA);
-        Raylib.UnloadRenderTexture(bloomB);
-        Raylib.UnloadShader(bright);
-        Raylib.UnloadShader(blur);
-        Raylib.UnloadShader(composite);
+        blur.Dispose();
+        foreach (var p in programs.Values) p?.Dispose();
+        programs.Clear();
     }
 
     // Raylib's own attribute and uniform names, so its textured quads feed these programs.
-    static string Vertex(bool es) => ShaderSource.VertexHeader(es) + @"
-ATTR vec3 vertexPosition;
-ATTR vec2 vertexTexCoord;
-ATTR vec4 vertexColor;
+    const string Vertex = @"in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec4 vertexColor;
 uniform mat4 mvp;
-VARY vec2 vUv;
+out vec2 vUv;
 void main() {
     vUv = vertexTexCoord;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
 ";
 
-    static string Tex(bool es) => es ? "#define TEX texture2D\n" : "#define TEX texture\n";
+    const string Header = @"in vec2 vUv;
+out vec4 fragColor;
+";
 
-    static string BrightFragment(bool es) => ShaderSource.FragmentHeader(es) + Tex(es) + @"
+    // Four bilinear reads cover the 4 x 4 pixels behind each bloom pixel, so small bright things do not flicker.
+    const string BrightFragment = Header + @"
 uniform sampler2D texture0;
 uniform vec2 uThreshold; // threshold, soft knee
-VARY vec2 vUv;
+uniform vec2 uTexel;
+vec3 scene(vec2 uv) {
+    vec3 s = texture(texture0, uv).rgb;
+#ifdef DECODE
+    s *= s;
+    s /= max(1.0 - s, 0.004);
+#endif
+    return s;
+}
 void main() {
-    vec3 c = TEX(texture0, vUv).rgb;
+    vec3 c = (scene(vUv + uTexel * vec2(-1.0, -1.0)) + scene(vUv + uTexel * vec2(1.0, -1.0))
+            + scene(vUv + uTexel * vec2(-1.0, 1.0)) + scene(vUv + uTexel * vec2(1.0, 1.0))) * 0.25;
     float br = max(c.r, max(c.g, c.b));
-    float knee = max(uThreshold.y, 0.0001);
+    float knee = uThreshold.y;
     float soft = clamp(br - uThreshold.x + knee, 0.0, 2.0 * knee);
     soft = soft * soft / (4.0 * knee);
     float keep = max(soft, br - uThreshold.x) / max(br, 0.0001);
-    FRAG = vec4(c * keep, 1.0);
+    fragColor = vec4(min(c * keep, vec3(64.0)), 1.0);
 }
 ";
 
-    static string BlurFragment(bool es) => ShaderSource.FragmentHeader(es) + Tex(es) + @"
+    const string BlurFragment = Header + @"
 uniform sampler2D texture0;
 uniform vec2 uStep;
-VARY vec2 vUv;
 void main() {
     // Nine taps of a Gaussian in five bilinear reads.
-    vec3 c = TEX(texture0, vUv).rgb * 0.227027;
-    c += TEX(texture0, vUv + uStep * 1.384615).rgb * 0.316216;
-    c += TEX(texture0, vUv - uStep * 1.384615).rgb * 0.316216;
-    c += TEX(texture0, vUv + uStep * 3.230769).rgb * 0.070270;
-    c += TEX(texture0, vUv - uStep * 3.230769).rgb * 0.070270;
-    FRAG = vec4(c, 1.0);
+    vec3 c = texture(texture0, vUv).rgb * 0.227027;
+    c += texture(texture0, vUv + uStep * 1.384615).rgb * 0.316216;
+    c += texture(texture0, vUv - uStep * 1.384615).rgb * 0.316216;
+    c += texture(texture0, vUv + uStep * 3.230769).rgb * 0.070270;
+    c += texture(texture0, vUv - uStep * 3.230769).rgb * 0.070270;
+    fragColor = vec4(c, 1.0);
 }
 ";
 
-    static string CompositeFragment(bool es) => ShaderSource.FragmentHeader(es) + Tex(es) + @"
+    const string CompositeFragment = Header + @"
 uniform sampler2D texture0;
 uniform sampler2D uBloom;
+uniform sampler2D uBlurred;
+uniform sampler2D uDepth;
 uniform vec2 uBloomParams;   // intensity
-uniform vec4 uColorParams;   // exposure factor, contrast factor, saturation factor
-uniform vec3 uFilter;
+uniform vec4 uColorParams;   // unused, contrast factor, saturation factor
+uniform vec3 uFilter;        // the colour filter times the exposure
 uniform vec4 uVignette;      // intensity, smoothness, aspect
 uniform vec3 uVignetteColor;
-uniform float uTonemap;      // 0 none, 1 neutral, 2 ACES
-VARY vec2 vUv;
+uniform vec4 uDof;           // on, start, end, maximum radius (0..1 of the blur)
+uniform vec2 uClip;          // the camera's near and far
+uniform vec2 uTexel;
+
+float curve(float x) {
+#if TONEMAP == 2
+    return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+#else
+    return x / (1.0 + x);
+#endif
+}
+
+float luma(vec3 c) { float l = dot(c, vec3(0.299, 0.587, 0.114)); return l / (1.0 + l); }
+
+// The scene kept in 8 bits under x / (1 + x), encoded, is brought back to linear light.
+vec3 decoded(vec3 s) {
+#ifdef DECODE
+    s *= s;
+    s /= max(1.0 - s, 0.004);
+#endif
+    return s;
+}
+
+// Edge smoothing in the manner of FXAA: blur along the edge that the four diagonal neighbours show.
+vec3 smoothed(vec2 uv) {
+    vec3 m = texture(texture0, uv).rgb;
+    float lNW = luma(texture(texture0, uv + vec2(-1.0, -1.0) * uTexel).rgb);
+    float lNE = luma(texture(texture0, uv + vec2(1.0, -1.0) * uTexel).rgb);
+    float lSW = luma(texture(texture0, uv + vec2(-1.0, 1.0) * uTexel).rgb);
+    float lSE = luma(texture(texture0, uv + vec2(1.0, 1.0) * uTexel).rgb);
+    float lM = luma(m);
+    float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+    float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+    if (lMax - lMin < max(0.03, lMax * 0.125)) return m;
+    vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+    float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
+    float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+    dir = clamp(dir * rcpMin, vec2(-8.0), vec2(8.0)) * uTexel;
+    vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+    vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+    float lB = luma(b);
+    return (lB < lMin || lB > lMax) ? a : b;
+}
+
 void main() {
-    // Graded in linear light, as the settings mean it; the picture is stored gamma-encoded.
-    vec3 c = TEX(texture0, vUv).rgb + TEX(uBloom, vUv).rgb * uBloomParams.x;
-    c = c * c;
-    c *= uColorParams.x;
+#ifdef SMOOTH_EDGES
+    vec3 c = smoothed(vUv);
+#else
+    vec3 c = texture(texture0, vUv).rgb;
+#endif
+#ifdef DEPTH_OF_FIELD
+    // Gaussian depth of field: sharp up to the start, fully blurred from the end on; the empty
+    // background stays as it is, so the board's edge does not bleed into it.
+    float depth = texture(uDepth, vUv).r;
+    float z = depth * 2.0 - 1.0;
+    float n = uClip.x, f = uClip.y;
+    float dist = 2.0 * n * f / (f + n - z * (f - n));
+    float coc = depth >= 0.99999 ? 0.0 : clamp((dist - uDof.y) / max(uDof.z - uDof.y, 0.001), 0.0, 1.0) * clamp(uDof.w, 0.0, 1.0);
+    c = mix(c, texture(uBlurred, vUv).rgb, coc);
+#endif
+    c = decoded(c);
+    c += texture(uBloom, vUv).rgb * uBloomParams.x;
     c *= uFilter;
-    c = pow(max(c, 0.0) / 0.18, vec3(uColorParams.y)) * 0.18;
-    float l = dot(c, vec3(0.2126, 0.7152, 0.0722));
-    c = max(mix(vec3(l), c, uColorParams.z), 0.0);
-    if (uTonemap > 1.5) {
-        c *= 0.6;
-        c = clamp((c * (2.51 * c + 0.03)) / (c * (2.43 * c + 0.59) + 0.14), 0.0, 1.0);
-    } else if (uTonemap > 0.5) {
-        c = c / (1.0 + c);
+    // Contrast about middle grey on the luminance (one power, not three), then saturation.
+    float l = max(dot(c, vec3(0.2126, 0.7152, 0.0722)), 0.0001);
+    float lc = pow(l / 0.18, uColorParams.y) * 0.18;
+    c *= lc / l;
+    c = max(mix(vec3(lc), c, uColorParams.z), 0.0);
+    // Up to white the curve is applied to the luminance and the colour scaled with it, so a bright floor
+    // keeps its hue; far above white it works channel by channel, which turns the Nightlight's glow white.
+#if TONEMAP > 0
+    {
+        float lum = max(lc, 0.0001);
+        vec3 kept = c * (curve(lum) / lum);
+        float peak = max(kept.r, max(kept.g, kept.b));
+        if (peak > 1.0) kept /= peak;
+        if (lum > 1.0) kept = mix(kept, vec3(curve(c.r), curve(c.g), curve(c.b)), smoothstep(1.0, 3.0, lum));
+        c = kept;
     }
-    c = sqrt(c);
+#endif
+    c = sqrt(clamp(c, 0.0, 1.0));
     vec2 d = abs(vUv - 0.5) * uVignette.x;
     d.x *= uVignette.z;
     float vf = pow(clamp(1.0 - dot(d, d), 0.0, 1.0), uVignette.y);
     c *= mix(uVignetteColor, vec3(1.0), vf);
-    FRAG = vec4(c, 1.0);
+    fragColor = vec4(c, 1.0);
 }
 ";
 }

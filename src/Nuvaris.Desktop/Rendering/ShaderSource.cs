@@ -10,9 +10,10 @@ internal static class ShaderSource
     public const int MaxDirectionalLights = 4;
     public const int MaxPointLights = 8;
 
+    // Attribute locations are fixed where the language allows, so every variant of a program reads the same vertex arrays.
     public static string VertexHeader(bool es) => es
-        ? "#version 100\n#define ATTR attribute\n#define VARY varying\n#define FLAT\n"
-        : "#version 330\n#define ATTR in\n#define VARY out\n#define FLAT flat\n";
+        ? "#version 100\n#define ATTR attribute\n#define VARY varying\n#define FLAT\n#define LOC(n)\n"
+        : "#version 330\n#define ATTR in\n#define VARY out\n#define FLAT flat\n#define LOC(n) layout(location = n)\n";
 
     public static string FragmentHeader(bool es) => es
         ? "#version 100\nprecision mediump float;\n#define VARY varying\n#define FLAT\n#define FRAG gl_FragColor\n"
@@ -29,13 +30,13 @@ float fogAmount(vec3 world) {
 ";
 
     public static string MeshVertex(bool es) => VertexHeader(es) + @"
-ATTR vec3 aPosition;
-ATTR vec3 aNormal;
-ATTR vec4 aRow0;      // the model matrix, three rows of an affine map
-ATTR vec4 aRow1;
-ATTR vec4 aRow2;
-ATTR vec4 aColor;
-ATTR vec4 aEmission;  // rgb, and the shading in w: 0 lit, 1 unlit, 2 additive
+LOC(0) ATTR vec3 aPosition;
+LOC(1) ATTR vec3 aNormal;
+LOC(2) ATTR vec4 aRow0;      // the model matrix, three rows of an affine map
+LOC(3) ATTR vec4 aRow1;
+LOC(4) ATTR vec4 aRow2;
+LOC(5) ATTR vec4 aColor;
+LOC(6) ATTR vec4 aEmission;  // rgb, and the shading in w: 0 lit, 1 unlit, 2 additive
 uniform vec4 uViewProj[4];
 VARY vec3 vWorld;
 VARY vec3 vNormal;
@@ -59,28 +60,81 @@ void main() {
 }
 ";
 
-    public static string MeshFragment(bool es) => FragmentHeader(es) + Fog + @"
+    // Colours are given as seen (gamma-encoded); light is added in linear terms, so the picture can be
+    // kept linear in a high-dynamic-range target for grading, or encoded at once when nothing grades it.
+    /// <param name="shadowTaps">0 for no shadows, 4 or 9 for the soft edge's taps, -1 for the shadow map's
+    /// depth only: each a program of its own, as software renderers run both sides of a branch.</param>
+    public static string MeshFragment(bool es, int shadowTaps) => FragmentHeader(es) + (es ? "#define TEX texture2D\n" : "#define TEX texture\n")
+        + "#define SHADOW_TAPS " + Math.Max(0, shadowTaps) + "\n" + (shadowTaps < 0 ? "#define DEPTH_ONLY\n" : "") + Fog + @"
 VARY vec3 vWorld;
 VARY vec3 vNormal;
 VARY vec4 vColor;
 VARY vec3 vEmission;
 FLAT VARY float vMode;
-uniform vec3 uAmbient;
+uniform vec3 uAmbientSky;
+uniform vec3 uAmbientEquator;
+uniform vec3 uAmbientGround;
 uniform int uDirCount;
 uniform vec3 uDirDirection[" + MaxDirectionalLights + @"];
 uniform vec3 uDirColor[" + MaxDirectionalLights + @"];
 uniform int uPointCount;
 uniform vec4 uPointPosRange[" + MaxPointLights + @"];
 uniform vec3 uPointColor[" + MaxPointLights + @"];
+uniform vec2 uOutput;        // x: 0 linear, 1 encoded for display, 2 kept above white in 8 bits
+uniform vec4 uShadow;        // on, strength, one texel of the map (0..1 across), taps (4 or 9)
+uniform vec2 uShadowBias;    // offset along the normal in world units, depth bias
+uniform vec4 uLightViewProj[4];
+uniform sampler2D uShadowMap;
+
+// How much of the first directional light reaches this point: 1 in the open, down to 1 - strength in shadow.
+float sunVisibility(vec3 n) {
+#if SHADOW_TAPS == 0
+    return 1.0;
+#else
+    vec4 q = vec4(vWorld + n * uShadowBias.x, 1.0);
+    vec3 p = vec3(dot(uLightViewProj[0], q), dot(uLightViewProj[1], q), dot(uLightViewProj[2], q));
+    p = p * 0.5 + 0.5;
+    if (p.x <= 0.0 || p.y <= 0.0 || p.x >= 1.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+    float ref = p.z - uShadowBias.y;
+    float lit = 0.0;
+    float step = uShadow.z;
+#if SHADOW_TAPS >= 9
+    for (int y = -1; y <= 1; y++)
+        for (int x = -1; x <= 1; x++)
+            lit += TEX(uShadowMap, p.xy + vec2(float(x), float(y)) * step).r > ref ? 1.0 : 0.0;
+    lit /= 9.0;
+#else
+    lit += TEX(uShadowMap, p.xy + vec2(-0.9, -0.9) * step).r > ref ? 1.0 : 0.0;
+    lit += TEX(uShadowMap, p.xy + vec2(0.9, -0.9) * step).r > ref ? 1.0 : 0.0;
+    lit += TEX(uShadowMap, p.xy + vec2(-0.9, 0.9) * step).r > ref ? 1.0 : 0.0;
+    lit += TEX(uShadowMap, p.xy + vec2(0.9, 0.9) * step).r > ref ? 1.0 : 0.0;
+    lit *= 0.25;
+#endif
+    return 1.0 - uShadow.y * (1.0 - lit);
+#endif
+}
+
 void main() {
+#ifdef DEPTH_ONLY
+    FRAG = vec4(gl_FragCoord.z, 0.0, 0.0, 1.0);
+    return;
+#endif
+    vec3 base = vColor.rgb * vColor.rgb;
+    // Emission may be brighter than white: decode its colour and keep its intensity.
+    float k = max(1.0, max(vEmission.r, max(vEmission.g, vEmission.b)));
+    vec3 emission = (vEmission / k) * (vEmission / k) * k;
+    vec3 fogColor = uFogColor * uFogColor;
     vec3 col;
     float fog = fogAmount(vWorld);
     if (vMode < 0.5) {
         vec3 n = normalize(vNormal);
-        vec3 light = uAmbient;
+        // Sky from above, the equator from the side, the ground from below.
+        vec3 light = n.y >= 0.0 ? mix(uAmbientEquator, uAmbientSky, n.y) : mix(uAmbientEquator, uAmbientGround, -n.y);
         for (int i = 0; i < " + MaxDirectionalLights + @"; i++) {
             if (i >= uDirCount) break;
-            light += uDirColor[i] * max(dot(n, -uDirDirection[i]), 0.0);
+            float lambert = max(dot(n, -uDirDirection[i]), 0.0);
+            if (i == 0 && lambert > 0.0) lambert *= sunVisibility(n);
+            light += uDirColor[i] * lambert;
         }
         for (int i = 0; i < " + MaxPointLights + @"; i++) {
             if (i >= uPointCount) break;
@@ -89,13 +143,20 @@ void main() {
             float att = clamp(1.0 - dist / max(uPointPosRange[i].w, 0.0001), 0.0, 1.0);
             light += uPointColor[i] * max(dot(n, d / max(dist, 0.0001)), 0.0) * att * att;
         }
-        col = mix(vColor.rgb * light + vEmission, uFogColor, fog);
+        col = mix(base * light + emission, fogColor, fog);
     } else if (vMode < 1.5) {
-        col = mix(vColor.rgb + vEmission, uFogColor, fog);
+        col = mix(base + emission, fogColor, fog);
     } else {
         // Added light fades out in fog rather than turning fog-coloured.
-        col = (vColor.rgb + vEmission) * (1.0 - fog);
+        col = (base + emission) * (1.0 - fog);
     }
+    if (uOutput.x > 1.5) {
+        // Eight bits under the curve step about one percent apart on a bright floor; a pixel-sized
+        // dither keeps its gentle gradients from banding.
+        col = sqrt(col / (1.0 + col));
+        col += (fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) - 0.5) / 255.0;
+    }
+    else if (uOutput.x > 0.5) col = sqrt(clamp(col, 0.0, 1.0));
     FRAG = vec4(col, vColor.a);
 }
 ";
@@ -118,9 +179,13 @@ void main() {
 VARY vec3 vWorld;
 VARY vec4 vColor;
 uniform float uAdditive;
+uniform vec2 uOutput;   // x: 0 linear, 1 encoded for display, 2 kept above white in 8 bits
 void main() {
     float fog = fogAmount(vWorld);
     vec3 col = uAdditive > 0.5 ? vColor.rgb * (1.0 - fog) : mix(vColor.rgb, uFogColor, fog);
+    vec3 lin = col * col;
+    if (uOutput.x > 1.5) col = sqrt(lin / (1.0 + lin));
+    else if (uOutput.x < 0.5) col = lin;
     FRAG = vec4(col, vColor.a);
 }
 ";

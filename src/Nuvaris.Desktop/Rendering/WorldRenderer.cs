@@ -6,10 +6,13 @@ using EColor = Nuvaris.Engine.Color;
 namespace Nuvaris.Desktop;
 
 /// <summary>
-/// Draws the world's meshes and lines with our shaders. Software renderers pay tens of microseconds a
-/// draw call, so nothing is drawn one object at a time: each mesh kind has one instanced batch a pass
-/// (opaque, blended, additive) and each line kind one ribbon buffer, so a frame costs at most
-/// fourteen draw calls however full the board is.
+/// Draws the world's meshes and lines with our shaders, at the size of the target it is given (the
+/// window's own pixels). Software renderers pay tens of microseconds a draw call, so nothing is drawn
+/// one object at a time: each mesh kind has one instanced batch a pass (opaque, blended, additive) and
+/// each line kind one ribbon buffer. Light is added in linear terms; with post-processing the scene is
+/// kept linear in a floating-point target and graded after, without it it is encoded as it is drawn.
+/// The sun's shadow map, when the quality level and the light ask for one, costs one more instanced
+/// call per mesh kind.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -18,6 +21,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     static readonly PrimitiveType[] MeshKinds = Enum.GetValues<PrimitiveType>();
 
     readonly MeshProgram? meshProgram;
+    // The same program with the sun's shadows at 4 and at 9 taps, and the shadow map's depth-only one.
+    readonly MeshProgram? shadow4Program, shadow9Program, depthProgram;
     readonly MeshProgram? lineProgram;
     readonly uint[] meshVbos = new uint[MeshKinds.Length];
     readonly uint[] meshEbos = new uint[MeshKinds.Length];
@@ -27,18 +32,32 @@ internal sealed unsafe class WorldRenderer : IDisposable
     readonly LightSet lights = new();
     readonly ParticleBatch? particles;
     readonly PostProcessPass? post;
-    readonly RenderTexture2D output;
+    readonly ShadowMap? shadow;
+    // The window's picture and, now and then, a screenshot's: each size keeps its own targets.
+    readonly PostTargets?[] targets = new PostTargets?[2];
+    int nextTargetSlot;
     readonly float[] viewProjColumns = new float[16];
+    readonly float[] lightViewProjColumns = new float[16];
     Vector3[] linePoints = new Vector3[64];
+    Vector3 floorMin, floorMax, castersMin, castersMax;
+    bool hasFloor, hasCasters;
+    bool shadowsDrawn;
+    int lastQuality = -1;
 
-    /// <param name="output">The frame's target; the post-processing pass writes its finished picture there.</param>
-    public WorldRenderer(RenderTexture2D output)
+    public WorldRenderer()
     {
-        this.output = output;
         bool es = Rlgl.GetVersion() == GlVersion.OpenGlEs20;
         particles = ParticleBatch.Load(es);
-        post = PostProcessPass.Load(output.Texture.Width, output.Texture.Height, es);
-        meshProgram = MeshProgram.Load(ShaderSource.MeshVertex(es), ShaderSource.MeshFragment(es), "mesh");
+        post = PostProcessPass.Load(es);
+        if (!es) shadow = new ShadowMap();
+        meshProgram = MeshProgram.Load(ShaderSource.MeshVertex(es), ShaderSource.MeshFragment(es, 0), "mesh");
+        if (!es && meshProgram != null)
+        {
+            shadow4Program = MeshProgram.Load(ShaderSource.MeshVertex(es), ShaderSource.MeshFragment(es, 4), "shadowed mesh");
+            shadow9Program = MeshProgram.Load(ShaderSource.MeshVertex(es), ShaderSource.MeshFragment(es, 9), "shadowed mesh");
+            depthProgram = MeshProgram.Load(ShaderSource.MeshVertex(es), ShaderSource.MeshFragment(es, -1), "shadow depth");
+        }
+        if (shadow4Program == null || shadow9Program == null || depthProgram == null) shadow = null;
         lineProgram = MeshProgram.Load(ShaderSource.LineVertex(es), ShaderSource.LineFragment(es), "line");
         batches = new InstanceBatch[MeshKinds.Length, 3];
         if (meshProgram != null)
@@ -62,43 +81,146 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draw calls issued by the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Clears to the main camera's background and draws the world as it sees it, in the current target.</summary>
-    public void Render(World world, int width, int height)
+    /// <summary>Whether the last frame drew the sun's shadows, and through post-processing.</summary>
+    public bool LastHadShadows => shadowsDrawn;
+    public bool LastHadPostProcessing { get; private set; }
+
+    /// <summary>Clears <paramref name="output"/> to the main camera's background and draws the world as it sees it, at the output's size.</summary>
+    public void Render(World world, RenderTexture2D output)
     {
         DrawCalls = 0;
-        var profile = post != null ? PostProcessPass.Wanted(world) : null;
-        if (profile != null) post!.BeginScene();
-        if (profile != null) RenderWorld(world, post!.SceneWidth, post.SceneHeight);
-        else RenderWorld(world, width, height);
+        shadowsDrawn = false;
+        var level = QualitySettings.Current;
+        if (QualitySettings.Level != lastQuality)
+        {
+            lastQuality = QualitySettings.Level;
+            Log.Info("Rendering: " + Describe(level) + ", drawn from frame " + Time.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        int width = output.Texture.Width, height = output.Texture.Height;
+        var profile = post != null && level.PostEffects ? PostProcessPass.Wanted(world) : null;
+        var scene = profile != null ? TargetsFor(width, height, level.FloatScene) : null;
+        if (scene == null) profile = null;
+        LastHadPostProcessing = profile != null;
+        var encoding = profile == null ? SceneEncoding.Display : level.FloatScene ? SceneEncoding.Linear : SceneEncoding.Compressed;
+
+        var camera = Camera.Main;
+        Rlgl.DrawRenderBatchActive();
+        if (camera == null || meshProgram == null || lineProgram == null)
+        {
+            Raylib.BeginTextureMode(output);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndTextureMode();
+            return;
+        }
+
+        var eye = Prepare(world, camera, width, height);
+        if (level.ShadowMapSize > 0 && lights.ShadowStrength > 0f) shadowsDrawn = DrawShadowMap(level.ShadowMapSize);
+
+        Raylib.BeginTextureMode(profile != null ? scene!.Scene.Target : output);
+        var bg = camera.BackgroundColor;
+        Raylib.ClearBackground(ToRaylib(Encode(bg, encoding), opaque: true));
+        DrawWorld(world, camera, eye, encoding, level);
+        Raylib.EndTextureMode();
+
         if (profile == null) return;
-        post!.Finish(output, profile);
-        DrawCalls += 5;
+        if (post!.Finish(scene!, output, profile, level, camera, encoding == SceneEncoding.Compressed)) DrawCalls += post.Passes;
+        else
+        {
+            // A grading program the driver refused: the scene as it is, ungraded, rather than nothing.
+            Raylib.BeginTextureMode(output);
+            Raylib.DrawTexturePro(scene!.Scene.Color, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.EndTextureMode();
+        }
     }
 
-    void RenderWorld(World world, int width, int height)
-    {
-        var camera = Camera.Main;
-        Raylib.ClearBackground(ToRaylib(camera != null ? camera.BackgroundColor : EColor.Black, opaque: true));
-        if (camera == null || meshProgram == null || lineProgram == null) return;
+    static string Describe(QualityLevel level) =>
+        "graphics quality " + level.Name + " (shadows " + (level.ShadowMapSize > 0 ? level.ShadowMapSize + " px, " + level.ShadowTaps + " taps" : "off")
+        + ", post-processing " + (level.PostEffects ? "on" : "off") + ", depth of field " + (level.DepthOfField ? "on" : "off")
+        + ", edge smoothing " + (level.AntiAliasing ? "on" : "off") + ")";
 
+    /// <summary>A colour given as seen, written the way the target keeps it.</summary>
+    static EColor Encode(EColor c, SceneEncoding encoding)
+    {
+        if (encoding == SceneEncoding.Display) return c;
+        static float Lin(float v) => v * v;
+        static float Kept(float v) => MathF.Sqrt(v * v / (1f + v * v));
+        return encoding == SceneEncoding.Linear
+            ? new EColor(Lin(c.R), Lin(c.G), Lin(c.B), 1f)
+            : new EColor(Kept(c.R), Kept(c.G), Kept(c.B), 1f);
+    }
+
+    PostTargets? TargetsFor(int width, int height, bool floating)
+    {
+        for (int i = 0; i < targets.Length; i++)
+            if (targets[i] is { } t && t.Width == width && t.Height == height && t.Floating == floating) return t;
+        int slot = nextTargetSlot;
+        nextTargetSlot = (nextTargetSlot + 1) % targets.Length;
+        targets[slot]?.Dispose();
+        targets[slot] = PostTargets.Create(width, height, floating);
+        return targets[slot];
+    }
+
+    Vector3 Prepare(World world, Camera camera, int width, int height)
+    {
         var ct = camera.Transform;
         var eye = GlSpace.Point(ct.Position);
         var viewProj = GlSpace.View(ct.Position, ct.Rotation)
             * GlSpace.Projection(camera.FieldOfView, (float)width / Math.Max(1, height), camera.NearClip, camera.FarClip);
         for (int c = 0; c < 4; c++) GlSpace.WriteColumn(viewProj, c, viewProjColumns.AsSpan(c * 4, 4));
-
         Collect(world, eye);
         lights.Gather(world);
+        return eye;
+    }
 
+    /// <summary>The opaque meshes (all but the floor, which only receives) into the sun's depth map.</summary>
+    bool DrawShadowMap(int size)
+    {
+        if (shadow == null || !shadow.Ensure(size) || shadow.Target == null) return false;
+        if (!hasFloor && !hasCasters) return false;
+        var sun = new Vector3(lights.DirectionalDirections[0], lights.DirectionalDirections[1], lights.DirectionalDirections[2]);
+        if (sun.LengthSquared() < 1e-6f) return false;
+        shadow.Fit(hasFloor ? floorMin : castersMin, hasFloor ? floorMax : castersMax, sun);
+        var vp = shadow.ViewProjection;
+        for (int c = 0; c < 4; c++) GlSpace.WriteColumn(vp, c, lightViewProjColumns.AsSpan(c * 4, 4));
+
+        Raylib.BeginTextureMode(shadow.Target.Target);
+        Rlgl.ClearColor(255, 255, 255, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        // Back faces into the map: the lit faces then sit in front of what they are compared with.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        Rlgl.EnableShader(depthProgram!.Id);
+        fixed (float* lvp = lightViewProjColumns) Uniform(depthProgram.ViewProj, lvp, ShaderUniformDataType.Vec4, 4);
+        for (int k = 0; k < MeshKinds.Length; k++)
+        {
+            if (MeshKinds[k] == PrimitiveType.Plane) continue;
+            var batch = batches[k, (int)Pass.Opaque];
+            if (batch.Count == 0) continue;
+            batch.Draw();
+            DrawCalls++;
+        }
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+        Raylib.EndTextureMode();
+        return true;
+    }
+
+    void DrawWorld(World world, Camera camera, Vector3 eye, SceneEncoding encode, QualityLevel level)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
 
-        Rlgl.EnableShader(meshProgram.Id);
-        SetCommonUniforms(meshProgram, world.RenderSettings, eye);
-        SetLightUniforms(meshProgram, world.RenderSettings);
+        var mesh = !shadowsDrawn ? meshProgram! : level.ShadowTaps >= 9 ? shadow9Program! : shadow4Program!;
+        Rlgl.EnableShader(mesh.Id);
+        SetCommonUniforms(mesh, world.RenderSettings, eye, encode);
+        SetLightUniforms(mesh, world.RenderSettings, level);
         DrawPass(Pass.Opaque);
 
         Rlgl.EnableColorBlend();
@@ -107,13 +229,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (lines!.VertexCount > 0)
         {
             Rlgl.DisableBackfaceCulling();
-            Rlgl.EnableShader(lineProgram.Id);
-            SetCommonUniforms(lineProgram, world.RenderSettings, eye);
+            Rlgl.EnableShader(lineProgram!.Id);
+            SetCommonUniforms(lineProgram, world.RenderSettings, eye, encode);
             SetFloat(lineProgram.Additive, 0f);
             lines.Draw();
             DrawCalls++;
             Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableShader(meshProgram.Id);
+            Rlgl.EnableShader(mesh.Id);
         }
         DrawPass(Pass.Blended);
 
@@ -122,8 +244,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (additiveLines!.VertexCount > 0)
         {
             Rlgl.DisableBackfaceCulling();
-            Rlgl.EnableShader(lineProgram.Id);
-            SetCommonUniforms(lineProgram, world.RenderSettings, eye);
+            Rlgl.EnableShader(lineProgram!.Id);
+            SetCommonUniforms(lineProgram, world.RenderSettings, eye, encode);
             SetFloat(lineProgram.Additive, 1f);
             additiveLines.Draw();
             DrawCalls++;
@@ -134,11 +256,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
             particles.Collect(world, camera);
             if (particles.ParticleCount > 0)
             {
-                particles.Draw(viewProjColumns, eye, world.RenderSettings);
+                particles.Draw(viewProjColumns, eye, world.RenderSettings, encode);
                 DrawCalls++;
             }
         }
 
+        if (shadowsDrawn)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -159,6 +287,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     void Collect(World world, Vector3 eye)
     {
+        hasFloor = hasCasters = false;
         foreach (var b in batches) b.Clear();
         lines!.Clear();
         additiveLines!.Clear();
@@ -219,6 +348,30 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var e = material.EmissionColor;
         f[16] = e.R; f[17] = e.G; f[18] = e.B;
         f[19] = material.Shading switch { Shading.Lit => 0f, Shading.Unlit => 1f, _ => 2f };
+        if (pass == Pass.Opaque) Bound(renderer.Mesh == PrimitiveType.Plane, model);
+    }
+
+    /// <summary>Grows the floor's box (planes) or the casters' box by a mesh's world box (unit-sized meshes; planes are 10 across).</summary>
+    void Bound(bool floor, in Matrix4x4 model)
+    {
+        float half = floor ? 5f : 0.5f;
+        var centre = new Vector3(model.M41, model.M42, model.M43);
+        var extent = new Vector3(
+            (MathF.Abs(model.M11) + MathF.Abs(model.M21) + MathF.Abs(model.M31)) * half,
+            (MathF.Abs(model.M12) + MathF.Abs(model.M22) + MathF.Abs(model.M32)) * half,
+            (MathF.Abs(model.M13) + MathF.Abs(model.M23) + MathF.Abs(model.M33)) * half);
+        if (floor)
+        {
+            floorMin = hasFloor ? Vector3.Min(floorMin, centre - extent) : centre - extent;
+            floorMax = hasFloor ? Vector3.Max(floorMax, centre + extent) : centre + extent;
+            hasFloor = true;
+        }
+        else
+        {
+            castersMin = hasCasters ? Vector3.Min(castersMin, centre - extent) : centre - extent;
+            castersMax = hasCasters ? Vector3.Max(castersMax, centre + extent) : centre + extent;
+            hasCasters = true;
+        }
     }
 
     void AddLine(LineRenderer line, Vector3 eye)
@@ -232,7 +385,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         target.AddPolyline(linePoints.AsSpan(0, n), line.Loop, line.Width, new Vector4(c.R, c.G, c.B, c.A), eye);
     }
 
-    void SetCommonUniforms(MeshProgram program, RenderSettings settings, Vector3 eye)
+    void SetCommonUniforms(MeshProgram program, RenderSettings settings, Vector3 eye, SceneEncoding encode)
     {
         fixed (float* vp = viewProjColumns) Uniform(program.ViewProj, vp, ShaderUniformDataType.Vec4, 4);
         Vec3(program.CameraPos, eye.X, eye.Y, eye.Z);
@@ -240,12 +393,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Uniform(program.Fog, fog, ShaderUniformDataType.Vec4, 1);
         var fc = settings.FogColor;
         Vec3(program.FogColor, fc.R, fc.G, fc.B);
+        var output = stackalloc float[2] { (float)encode, 0f };
+        Uniform(program.Output, output, ShaderUniformDataType.Vec2, 1);
     }
 
-    void SetLightUniforms(MeshProgram program, RenderSettings settings)
+    void SetLightUniforms(MeshProgram program, RenderSettings settings, QualityLevel level)
     {
-        var a = settings.AmbientColor;
-        Vec3(program.Ambient, a.R, a.G, a.B);
+        var sky = settings.AmbientColor;
+        bool tri = settings.AmbientMode == AmbientMode.Trilight;
+        var equator = tri ? settings.AmbientEquatorColor : sky;
+        var ground = tri ? settings.AmbientGroundColor : sky;
+        Vec3(program.AmbientSky, sky.R * sky.R, sky.G * sky.G, sky.B * sky.B);
+        Vec3(program.AmbientEquator, equator.R * equator.R, equator.G * equator.G, equator.B * equator.B);
+        Vec3(program.AmbientGround, ground.R * ground.R, ground.G * ground.G, ground.B * ground.B);
         int dirs = lights.DirectionalCount, points = lights.PointCount;
         Uniform(program.DirCount, &dirs, ShaderUniformDataType.Int, 1);
         Uniform(program.PointCount, &points, ShaderUniformDataType.Int, 1);
@@ -253,6 +413,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
         fixed (float* d = lights.DirectionalColors) Uniform(program.DirColor, d, ShaderUniformDataType.Vec3, ShaderSource.MaxDirectionalLights);
         fixed (float* p = lights.PointPositionRanges) Uniform(program.PointPosRange, p, ShaderUniformDataType.Vec4, ShaderSource.MaxPointLights);
         fixed (float* p = lights.PointColors) Uniform(program.PointColor, p, ShaderUniformDataType.Vec3, ShaderSource.MaxPointLights);
+
+        var sh = stackalloc float[4] { 0f, 0f, 0f, 0f };
+        if (shadowsDrawn)
+        {
+            sh[0] = 1f; sh[1] = lights.ShadowStrength; sh[2] = 1f / shadow!.Size; sh[3] = level.ShadowTaps;
+            var bias = stackalloc float[2] { shadow.NormalOffset, shadow.DepthBias };
+            Uniform(program.ShadowBias, bias, ShaderUniformDataType.Vec2, 1);
+            fixed (float* lvp = lightViewProjColumns) Uniform(program.LightViewProj, lvp, ShaderUniformDataType.Vec4, 4);
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(shadow.Target!.Color.Id);
+            int unit = 1;
+            Uniform(program.ShadowMap, &unit, ShaderUniformDataType.Int, 1);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        Uniform(program.Shadow, sh, ShaderUniformDataType.Vec4, 1);
     }
 
     static void Vec3(int location, float x, float y, float z)
@@ -283,12 +458,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         additiveLines?.Dispose();
         particles?.Dispose();
         post?.Dispose();
+        shadow?.Dispose();
+        foreach (var t in targets) t?.Dispose();
         for (int k = 0; k < MeshKinds.Length; k++)
         {
             if (meshVbos[k] != 0) Rlgl.UnloadVertexBuffer(meshVbos[k]);
             if (meshEbos[k] != 0) Rlgl.UnloadVertexBuffer(meshEbos[k]);
         }
         meshProgram?.Dispose();
+        shadow4Program?.Dispose();
+        shadow9Program?.Dispose();
+        depthProgram?.Dispose();
         lineProgram?.Dispose();
     }
 }

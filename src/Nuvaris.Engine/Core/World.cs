@@ -5,7 +5,8 @@ namespace Nuvaris.Engine;
 /// <summary>
 /// Everything that lives in one run of the game: objects, components, time, input, routines and the
 /// current level. One frame: input, per-frame steps, late steps, routines, GUI passes, draw,
-/// end-of-frame routines, deferred destruction, then a requested level change.
+/// end-of-frame routines, deferred destruction, then a requested level change; the saves asked for
+/// during the frame are written once, after all of it.
 /// </summary>
 public sealed class World
 {
@@ -77,6 +78,7 @@ public sealed class World
     /// <summary>Plays one frame with the given real seconds since the last.</summary>
     public void Step(float realDelta)
     {
+        using var saves = SaveQueue.Frame();
         Current = this;
         Time.Advance(realDelta);
         Input.BeginFrame();
@@ -104,6 +106,8 @@ public sealed class World
         {
             var name = pendingLevel;
             pendingLevel = null;
+            // What the services hold in memory goes to disk with the level change.
+            SaveQueue.CheckAll();
             ChangeLevelNow(name);
         }
     }

@@ -30,6 +30,8 @@ public struct DrawCommand
     public bool Bold;
     public TextAnchor Alignment;
     public bool WordWrap;
+    /// <summary>A text field's caret stands right after the last character, placed by the painter that draws the glyphs.</summary>
+    public bool Caret;
 
     public readonly bool HasBorder => BorderLeft > 0 || BorderRight > 0 || BorderTop > 0 || BorderBottom > 0;
 }

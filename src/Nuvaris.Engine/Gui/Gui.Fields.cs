@@ -7,7 +7,7 @@ public static partial class Gui
     public const int BackspaceKey = 259;
 
     static readonly Color Track = new(0.06f, 0.07f, 0.14f, 1), TrackFill = new(0.45f, 0.6f, 1, 1), Thumb = new(0.95f, 0.96f, 1, 1);
-    static readonly Color Caret = new(1, 1, 1, 0.9f), Check = new(0.45f, 0.95f, 0.55f, 1);
+    static readonly Color Check = new(0.45f, 0.95f, 0.55f, 1);
 
     /// <summary>The control that takes typed text: (component, control id), or none.</summary>
     internal static (Component? owner, int id) KeyboardFocus { get; set; }
@@ -55,14 +55,16 @@ public static partial class Gui
                 }
                 break;
             case GuiEventType.Repaint:
-                DrawStyle(r, new GuiContent(text), style, Enabled && r.Contains(e.MousePosition), focused);
-                if (focused)
+                if (!focused)
                 {
-                    var inner = style.Padding.Remove(r);
-                    float x = inner.X + TextMeasurer.Measure(text, style.EffectiveFontSize, style.Bold) + 1;
-                    float h = TextMeasurer.LineHeight(style.EffectiveFontSize, style.Bold);
-                    DrawRect(new Rect(Math.Min(x, inner.XMax - 2), inner.Y + (inner.Height - h) * 0.5f, 2, h), Caret);
+                    DrawStyle(r, new GuiContent(text), style, Enabled && r.Contains(e.MousePosition), false);
+                    break;
                 }
+                // The caret goes with the text, so the painter puts it after the glyphs it drew: a
+                // position measured here would drift from them wherever its font is hinted differently.
+                DrawStyle(r, GuiContent.None, style, false, true);
+                var textClip = style.Clipping ? Intersect(clip, GuiToScreen(r)) : clip;
+                AddText(style.Padding.Remove(r), text, style, style.Active.TextColor * (Color * ContentColor), style.Alignment, textClip, caret: true);
                 break;
         }
         return text;

@@ -252,7 +252,7 @@ public static partial class Gui
         GuiSystem.Record(cmd);
     }
 
-    static void AddText(Rect r, string text, GuiStyle style, Color color, TextAnchor alignment, Rect textClip)
+    static void AddText(Rect r, string text, GuiStyle style, Color color, TextAnchor alignment, Rect textClip, bool caret = false)
     {
         var screen = GuiToScreen(r);
         if (!Overlaps(screen, textClip) && !style.WordWrap) return;
@@ -270,6 +270,7 @@ public static partial class Gui
             Bold = style.Bold,
             Alignment = alignment,
             WordWrap = style.WordWrap,
+            Caret = caret,
         });
     }
 

@@ -2,18 +2,27 @@ namespace Nuvaris.Engine;
 
 /// <summary>
 /// The graphics quality levels the platform offers, by index, and the one in use. A backend reads
-/// <see cref="Level"/> (or listens to <see cref="Changed"/>) for the costly parts of its drawing.
+/// <see cref="Current"/> every frame for the costly parts of its drawing, so a switch shows in the next frame.
 /// </summary>
 public static class QualitySettings
 {
-    static readonly string[] names = ["Low", "Medium", "High"];
+    static readonly QualityLevel[] levels =
+    [
+        new("Low", ShadowMapSize: 0, ShadowTaps: 0, PostEffects: false, FloatScene: false, DepthOfField: false, AntiAliasing: false),
+        new("Medium", ShadowMapSize: 512, ShadowTaps: 4, PostEffects: true, FloatScene: false, DepthOfField: false, AntiAliasing: false),
+        new("High", ShadowMapSize: 2048, ShadowTaps: 9, PostEffects: true, FloatScene: true, DepthOfField: true, AntiAliasing: true),
+    ];
 
-    public static IReadOnlyList<string> Names => names;
+    public static IReadOnlyList<QualityLevel> Levels => levels;
 
-    public static int Count => names.Length;
+    public static IReadOnlyList<string> Names { get; } = levels.Select(l => l.Name).ToArray();
+
+    public static int Count => levels.Length;
 
     /// <summary>The level in use; the highest until someone switches.</summary>
-    public static int Level { get; private set; } = names.Length - 1;
+    public static int Level { get; private set; } = levels.Length - 1;
+
+    public static QualityLevel Current => levels[Level];
 
     /// <summary>Raised after a switch with the new level and whether the expensive changes were asked for.</summary>
     public static event Action<int, bool>? Changed;
@@ -21,15 +30,21 @@ public static class QualitySettings
     /// <summary>Switches to a level; false (and nothing changes) for an index that is not one.</summary>
     public static bool SetLevel(int index, bool applyExpensiveChanges = true)
     {
-        if (index < 0 || index >= names.Length) return false;
+        if (index < 0 || index >= levels.Length) return false;
         Level = index;
         Changed?.Invoke(index, applyExpensiveChanges);
         return true;
     }
 
+    /// <summary>
+    /// The highest level this device holds at 60 frames a second, when the backend knows it (a software
+    /// renderer); none when any level will do. It describes the machine, so a boot does not clear it.
+    /// </summary>
+    public static int? DeviceLevel { get; set; }
+
     public static void ResetStatics()
     {
-        Level = names.Length - 1;
+        Level = levels.Length - 1;
         Changed = null;
     }
 }

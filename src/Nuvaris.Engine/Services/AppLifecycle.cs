@@ -2,7 +2,7 @@ namespace Nuvaris.Engine;
 
 /// <summary>
 /// Application pause and resume: the window raises them (minimised, focus lost, closing / restored),
-/// and tests can raise them directly.
+/// and tests can raise them directly. A pause writes every save whose state changed, after its listeners ran.
 /// </summary>
 public static class AppLifecycle
 {
@@ -16,6 +16,14 @@ public static class AppLifecycle
         if (IsPaused) return;
         IsPaused = true;
         Paused?.Invoke();
+        SaveQueue.WriteAll();
+    }
+
+    /// <summary>The program is closing: a pause if it was not paused already, and every changed save written.</summary>
+    public static void Close()
+    {
+        Pause();
+        SaveQueue.WriteAll();
     }
 
     public static void Resume()

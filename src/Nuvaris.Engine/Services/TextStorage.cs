@@ -3,9 +3,16 @@ namespace Nuvaris.Engine;
 /// <summary>
 /// Whole-file text storage in the data folder. Writes go to a temporary file in the same folder,
 /// are flushed to disk and then renamed over the old file, so a crash mid-write keeps the old save.
+/// A write can keep the file it replaces as the previous generation, beside it.
 /// </summary>
 public static class TextStorage
 {
+    /// <summary>Appended to a file's name for its previous generation.</summary>
+    public const string PreviousSuffix = ".previous";
+
+    /// <summary>The name of a file's previous generation.</summary>
+    public static string PreviousOf(string fileName) => fileName + PreviousSuffix;
+
     /// <summary>Test seam: runs after the temporary file is flushed and before the rename.</summary>
     internal static Action<string>? BeforeRename;
 
@@ -18,7 +25,11 @@ public static class TextStorage
         return File.Exists(full) ? File.ReadAllText(full) : null;
     }
 
-    public static void Write(string fileName, string text)
+    /// <summary>
+    /// Writes the whole file safely. With <paramref name="keepPrevious"/> the file it replaces becomes the
+    /// previous generation; the file itself is there, old or new, at every moment.
+    /// </summary>
+    public static void Write(string fileName, string text, bool keepPrevious = false)
     {
         var full = DataFolder.FileIn(fileName);
         Directory.CreateDirectory(DataFolder.Path);
@@ -31,7 +42,8 @@ public static class TextStorage
             stream.Flush(flushToDisk: true);
         }
         BeforeRename?.Invoke(temp);
-        File.Move(temp, full, overwrite: true);
+        if (keepPrevious && File.Exists(full)) File.Replace(temp, full, DataFolder.FileIn(PreviousOf(fileName)), ignoreMetadataErrors: true);
+        else File.Move(temp, full, overwrite: true);
     }
 
     /// <summary>Copies a file aside (name + suffix, numbered when taken) and returns the copy's name.</summary>

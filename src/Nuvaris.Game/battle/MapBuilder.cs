@@ -171,21 +171,24 @@ public static class MapBuilder
         }
     }
 
+    public const float NightlightBulbHeight = 1.3f;
+
     static void MakeNightlight(LevelBuild b)
     {
         var end = b.Path != null ? b.Path.GetPoint(b.Path.Count - 1) : Vector3.Zero;
+        // The root sits at the bulb, so the point light it carries shines down on the floor around it.
         var go = new GameObject("Nightlight");
-        go.Transform.Position = new Vector3(end.X, 0, end.Z);
+        go.Transform.Position = new Vector3(end.X, NightlightBulbHeight, end.Z);
 
         var stand = GameObject.CreatePrimitive(PrimitiveType.Cylinder, "Stand", withCollider: false);
         stand.SetParent(go);
-        stand.Transform.LocalPosition = new Vector3(0, 0.4f, 0);
+        stand.Transform.LocalPosition = new Vector3(0, 0.4f - NightlightBulbHeight, 0);
         stand.Transform.LocalScale = new Vector3(0.9f, 0.4f, 0.9f);
         stand.GetComponent<MeshRenderer>()!.Material = new Material(new Color(0.35f, 0.3f, 0.45f, 1));
 
         var bulb = GameObject.CreatePrimitive(PrimitiveType.Sphere, "Bulb", withCollider: false);
         bulb.SetParent(go);
-        bulb.Transform.LocalPosition = new Vector3(0, 1.3f, 0);
+        bulb.Transform.LocalPosition = Vector3.Zero;
         bulb.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1.1f);
         bulb.GetComponent<MeshRenderer>()!.Material = new Material(new Color(1f, 0.92f, 0.6f, 1))
         {
@@ -238,12 +241,28 @@ public static class MapBuilder
         new GameObject("AudioManager").AddComponent<AudioManager>();
         go.AddComponent<FeedbackManager>();
         go.AddComponent<VisualsBootstrap>();
-        // The spiral of props fills its whole disc, so on our boards it would stand on the track and the
-        // plots; the decor keeps to its border, laid just outside the ground.
+        // The spiral fills its whole disc, so the props that would stand on the track, a plot, the
+        // Nightlight or beyond the floor are left out; the border is laid just outside the ground.
         var decor = go.AddComponent<MapDecor>();
-        decor.propCount = 0;
+        decor.propCount = DecorPlan.PropCountFor(MapNameOf(b.LevelName) ?? "");
         decor.spreadRadius = MathF.Max(b.Map.groundSize.X, b.Map.groundSize.Y) / 2f;
+        decor.floorHalfSize = b.Map.groundSize / 2f;
+        for (int i = 0; i + 1 < b.Map.pathWaypoints.Count; i++)
+            decor.keepClear.Add(new GroundKeepOut(Flat(b.Map.pathWaypoints[i]), Flat(b.Map.pathWaypoints[i + 1]), PathRenderer.DefaultTrackWidth / 2f));
+        foreach (var plot in b.Map.plotPositions)
+            decor.keepClear.Add(new GroundKeepOut(Flat(plot), Flat(plot), PlotClearance));
+        if (b.Map.pathWaypoints.Count > 0)
+        {
+            var end = Flat(b.Map.pathWaypoints[^1]);
+            decor.keepClear.Add(new GroundKeepOut(end, end, NightlightClearance));
+        }
     }
+
+    // A plot's pad and the tower on it, and the Nightlight's stand, with a little room to spare.
+    const float PlotClearance = 1.1f;
+    const float NightlightClearance = 0.9f;
+
+    static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 
     static void MakeScreens(LevelBuild b)
     {

@@ -3,7 +3,11 @@ using Nuvaris.Engine;
 
 namespace Nuvaris.Presentation;
 
-/// <summary>Toy blocks and cylinders scattered around the board on a golden-angle spiral, and a low square border.</summary>
+/// <summary>
+/// Toy blocks and cylinders scattered around the board on a golden-angle spiral, and a low square border.
+/// A prop whose place would reach into a kept-clear stretch (the track, a plot, the Nightlight) or past
+/// the floor is left out; the others keep their own number.
+/// </summary>
 public sealed class MapDecor : Component
 {
     public const float GoldenAngle = 2.399963f;
@@ -13,6 +17,10 @@ public sealed class MapDecor : Component
     public float yBase;
     public bool drawBorder = true;
     public Vector3 boardCenter;
+    /// <summary>Floor that props must leave free, on the ground plane.</summary>
+    public readonly List<GroundKeepOut> keepClear = [];
+    /// <summary>Half the floor's size (x, z) around the board's centre; zero for no limit.</summary>
+    public Vector2 floorHalfSize;
 
     public static readonly Color[] Palette =
     [
@@ -36,11 +44,13 @@ public sealed class MapDecor : Component
             float theta = i * GoldenAngle;
             float r = MathF.Sqrt((i + 1) / (float)propCount) * spreadRadius;
             bool cylinder = i % 3 == 0;
+            float w = (i % 3) * 0.2f + 0.4f;
+            float h = (i % 4) * 0.35f + 0.5f;
+            var spot = new Vector2(boardCenter.X + MathF.Cos(theta) * r, boardCenter.Z + MathF.Sin(theta) * r);
+            if (Blocked(spot, cylinder ? w / 2f : w * 0.7072f)) continue;
             var prop = GameObject.CreatePrimitive(cylinder ? PrimitiveType.Cylinder : PrimitiveType.Cube, "Prop_" + i, withCollider: false);
             StripCollider(prop);
             prop.SetParent(root);
-            float w = (i % 3) * 0.2f + 0.4f;
-            float h = (i % 4) * 0.35f + 0.5f;
             if (cylinder) prop.Transform.LocalScale = new Vector3(w, h / 2f, w);
             else
             {
@@ -63,6 +73,20 @@ public sealed class MapDecor : Component
         Bar(1, root, mat, new Vector3(c.X, y, c.Z - R), new Vector3(2f * R, 0.2f, 0.3f));
         Bar(2, root, mat, new Vector3(c.X + R, y, c.Z), new Vector3(0.3f, 0.2f, 2f * R));
         Bar(3, root, mat, new Vector3(c.X - R, y, c.Z), new Vector3(0.3f, 0.2f, 2f * R));
+    }
+
+    // A little room around each prop so none touches what it stands beside.
+    const float Margin = 0.15f;
+
+    /// <summary>Whether a prop of that footprint at that ground point would block the board or leave the floor.</summary>
+    public bool Blocked(Vector2 spot, float footprint)
+    {
+        if (floorHalfSize.X > 0f && floorHalfSize.Y > 0f
+            && (MathF.Abs(spot.X - boardCenter.X) + footprint > floorHalfSize.X || MathF.Abs(spot.Y - boardCenter.Z) + footprint > floorHalfSize.Y))
+            return true;
+        foreach (var k in keepClear)
+            if (k.Touches(spot, footprint + Margin)) return true;
+        return false;
     }
 
     static void Bar(int n, GameObject root, Material? mat, Vector3 position, Vector3 scale)

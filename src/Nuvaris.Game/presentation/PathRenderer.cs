@@ -10,7 +10,8 @@ public sealed class PathRenderer : Component
     public EnemyPath? path;
     public Color pathColor = new(0.86f, 0.74f, 0.55f, 1);
     public Color markerColor = new(0.72f, 0.6f, 0.42f, 1);
-    public float trackWidth = 1.4f;
+    public const float DefaultTrackWidth = 1.4f;
+    public float trackWidth = DefaultTrackWidth;
     public float trackHeight = 0.08f;
     public float trackY = 0.06f;
     public float markerSize = 0.3f;

@@ -43,15 +43,43 @@ public sealed partial class VisualsBootstrap : Component
         }
     }
 
+    // The look a switch of the engine's quality re-applies while the level runs.
+    Mood mood;
+    int appliedQuality = -1;
+
+    protected override void OnEnable() => QualitySettings.Changed += OnQualityChanged;
+
+    protected override void OnDisable() => QualitySettings.Changed -= OnQualityChanged;
+
     protected override void Start()
     {
         int q = Quality;
-        var mood = MoodFor(GameObject.World.CurrentLevel);
+        mood = MoodFor(GameObject.World.CurrentLevel);
+        appliedQuality = q;
         if (q > 0) Guard("VisualsBootstrap post-fx skipped: ", () => SetupPostProcessing(q, mood));
         Guard("VisualsBootstrap lighting skipped: ", () => SetupLighting(q));
         Guard("VisualsBootstrap atmosphere skipped: ", () => SetupAtmosphere(mood));
         Guard("VisualsBootstrap glow skipped: ", GlowNightlight);
         Guard("VisualsBootstrap ambience skipped: ", () => SpawnAmbience(mood.ambience));
+    }
+
+    /// <summary>A switch in the settings shows at once on the running level, not only on the next one.</summary>
+    void OnQualityChanged(int level, bool expensive)
+    {
+        if (appliedQuality < 0 || level == appliedQuality) return;
+        int q = Math.Clamp(level, 0, 2);
+        appliedQuality = q;
+        if (q > 0) Guard("VisualsBootstrap post-fx skipped: ", () => SetupPostProcessing(q, mood));
+        else Guard("VisualsBootstrap post-fx skipped: ", StopPostProcessing);
+        Guard("VisualsBootstrap lighting skipped: ", () => SetupLighting(q));
+    }
+
+    void StopPostProcessing()
+    {
+        var cam = Camera.Main;
+        if (cam != null) cam.RenderPostProcessing = false;
+        var volume = GameObject.GetComponent<PostProcessVolume>();
+        if (volume != null) volume.Enabled = false;
     }
 
     /// <summary>Tests make a step fail through this; it is given the step's warning prefix.</summary>
@@ -72,6 +100,7 @@ public sealed partial class VisualsBootstrap : Component
         var cam = Camera.Main;
         if (cam != null) cam.RenderPostProcessing = true;
         var volume = GameObject.GetComponent<PostProcessVolume>() ?? GameObject.AddComponent<PostProcessVolume>();
+        volume.Enabled = true;
         volume.IsGlobal = true;
         volume.Priority = 1f;
         var profile = new PostProcessProfile();

@@ -5,7 +5,7 @@ namespace Nuvaris.Progression;
 
 /// <summary>
 /// Toy Tokens and the permanent meta upgrades they buy. Owns the meta save "nuvaris-meta.json",
-/// loaded on first use and written whole after every change, independently of the player save.
+/// loaded on first use and written whole after every change (at most once a frame), independently of the player save.
 /// </summary>
 public static class MetaProgression
 {
@@ -75,24 +75,26 @@ public static class MetaProgression
     /// <summary>Drops the cached state so the next read loads from the current data folder.</summary>
     public static void ResetForBoot()
     {
-        data = null;
         file.Reset();
+        data = null;
     }
 
-    static readonly SaveFileGuard file = new(FileName, "MetaProgression");
+    static readonly SaveFileGuard file = new(FileName, "MetaProgression", () => data == null ? null : Serialise(data));
 
-    /// <summary>Writes the whole record over the file; a failure is logged and the state in memory kept.</summary>
+    static string Serialise(MetaSave save) => JsonSerializer.Serialize(save, MetaSaveJsonContext.Default.MetaSave);
+
+    /// <summary>
+    /// Asks for the whole record to be written: once at the end of the frame, or at once outside a frame.
+    /// A failure is logged and the state in memory kept.
+    /// </summary>
     public static void Save()
     {
-        try
-        {
-            file.Write(JsonSerializer.Serialize(Data, MetaSaveJsonContext.Default.MetaSave));
-        }
-        catch (Exception e)
-        {
-            Log.Warning("MetaProgression save failed: " + e.Message);
-        }
+        _ = Data;
+        file.Save();
     }
+
+    /// <summary>Writes now whatever has changed since the last write, and waits until it is on disk.</summary>
+    public static void Flush() => file.Flush();
 
     public static void AwardTokens(int n)
     {
@@ -141,31 +143,85 @@ public static class MetaProgression
     /// <summary>Extra levels the hero fights at, one per level of "Brave Hero".</summary>
     public static int HeroLevel => Data.heroLevel;
 
-    /// <summary>Never writes: a file that cannot be read is copied aside so the next save cannot bury it.</summary>
+    /// <summary>
+    /// Never writes: a file that cannot be read is copied aside so the next save cannot bury it, the previous
+    /// save is loaded in its place when it can be read, and the player is told.
+    /// </summary>
     static MetaSave Load()
     {
-        string? text;
-        MetaSaveReader.Result read;
-        try
+        if (!TryRead(FileName, out var read, out string problem))
         {
-            text = TextStorage.Read(FileName);
-            if (text == null) return new MetaSave();
-            read = MetaSaveReader.Read(text);
+            var previousName = file.PreviousName;
+            bool hasPrevious = TextStorage.Exists(previousName);
+            MetaSaveReader.Result previous = default;
+            string previousProblem = "";
+            if (hasPrevious && TryRead(previousName, out previous, out previousProblem) && previous.Save != null)
+            {
+                Log.Warning("MetaProgression load failed: " + problem + KeepDamagedFileAside() + "; the previous save " + previousName + " was loaded instead");
+                SaveNotice.Unreadable(Owner, loadedPrevious: true, file.LastCopy);
+                Clamp(previous.Save);
+                return Use(previous.Save, mainGood: false);
+            }
+            if (hasPrevious && previousProblem.Length > 0)
+                Log.Warning("MetaProgression: the previous save could not be read either: " + previousProblem + file.KeepCopy(previous: true));
+            Log.Warning("MetaProgression load failed: " + problem + KeepDamagedFileAside());
+            SaveNotice.Unreadable(Owner, loadedPrevious: false, file.LastCopy);
+            return Use(new MetaSave(), mainGood: false);
         }
-        catch (Exception e)
+        if (read.Save == null)
         {
-            Log.Warning("MetaProgression load failed: " + e.Message + KeepDamagedFileAside());
-            return new MetaSave();
+            // A blank file where a previous save exists is a write that never reached the disk.
+            if (TextStorage.Exists(FileName) && TextStorage.Exists(file.PreviousName)
+                && TryRead(file.PreviousName, out var earlier, out _) && earlier.Save != null)
+            {
+                Log.Warning("MetaProgression: the file was empty; the previous save " + file.PreviousName + " was loaded instead");
+                Nuvaris.Ui.ErrorOverlay.Add(Owner + " was empty, so the save before it was loaded.");
+                Clamp(earlier.Save);
+                return Use(earlier.Save, mainGood: false);
+            }
+            return Use(new MetaSave(), mainGood: false);
         }
 
-        var save = read.Save ?? new MetaSave();
-        if (read.BadFields.Count > 0)
+        var save = read.Save;
+        bool good = read.BadFields.Count == 0;
+        if (!good)
         {
             var kept = KeepDamagedFileAside();
             foreach (var field in read.BadFields)
                 Log.Warning("MetaProgression load: " + field + " is not a whole number; it starts fresh" + kept);
+            SaveNotice.ReadInPart(Owner, file.LastCopy);
         }
         Clamp(save);
+        return Use(save, good);
+    }
+
+    /// <summary>How the meta save is named to the player.</summary>
+    const string Owner = "Your Toy Token save";
+
+    /// <summary>False with the reason when the file cannot be read or parsed; a missing file reads as no record.</summary>
+    static bool TryRead(string name, out MetaSaveReader.Result read, out string problem)
+    {
+        read = new MetaSaveReader.Result(null, []);
+        problem = "";
+        try
+        {
+            var text = TextStorage.Read(name);
+            if (text != null) read = MetaSaveReader.Read(text);
+            return true;
+        }
+        catch (Exception e)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    static MetaSave Use(MetaSave save, bool mainGood)
+    {
+        string? asWritten;
+        try { asWritten = Serialise(save); }
+        catch (Exception) { asWritten = null; }
+        file.Loaded(asWritten, mainGood);
         return save;
     }
 

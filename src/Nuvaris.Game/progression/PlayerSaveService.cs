@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Text.Json;
 using Nuvaris.Engine;
+using Nuvaris.Ui;
 
 namespace Nuvaris.Progression;
 
 /// <summary>
-/// Owns the one player state of the process: read from "nuvaris-player.json" on first use, written whole
-/// on every save; campaign stars per level and difficulty, player experience and levels, and the reset.
+/// Owns the one player state of the process: read from "nuvaris-player.json" on first use (or from the
+/// previous save when it cannot be read), written whole at most once a frame; campaign stars per level and
+/// difficulty, player experience and levels, and the reset.
 /// No error reaches a caller: failures are logged and play goes on.
 /// </summary>
 public static class PlayerSaveService
@@ -19,7 +21,7 @@ public static class PlayerSaveService
 
     static PlayerSave? data;
 
-    static readonly SaveFileGuard file = new(FileName, "PlayerSave");
+    static readonly SaveFileGuard file = new(FileName, "PlayerSave", () => data == null ? null : Serialise(data));
 
     public static PlayerSave Data => data ??= Load();
 
@@ -28,28 +30,32 @@ public static class PlayerSaveService
     /// <summary>Forgets the held state so the next read of <see cref="Data"/> loads again (a fresh boot).</summary>
     public static void ResetForBoot()
     {
-        data = null;
         file.Reset();
+        data = null;
     }
 
+    /// <summary>
+    /// Asks for the whole state to be written. During a frame the file is written once, at the frame's end,
+    /// however often this is called; outside a frame it is written at once. Failures are logged.
+    /// </summary>
     public static void Save()
     {
-        var save = Data;
-        try
-        {
-            file.Write(JsonSerializer.Serialize(save, PlayerSaveJsonContext.Default.PlayerSave));
-        }
-        catch (Exception e)
-        {
-            Log.Warning("PlayerSave save failed: " + e.Message);
-        }
+        _ = Data;
+        file.Save();
     }
 
+    /// <summary>Writes now whatever has changed since the last write, and waits until it is on disk.</summary>
+    public static void Flush() => file.Flush();
+
+    /// <summary>Erases all progress; on disk before it returns.</summary>
     public static void ResetAll()
     {
         data = new PlayerSave();
         Save();
+        Flush();
     }
+
+    static string Serialise(PlayerSave save) => JsonSerializer.Serialize(save, PlayerSaveJsonContext.Default.PlayerSave);
 
     /// <summary>Adds experience (a negative amount counts as 0) and levels up; always saves. Returns the levels gained.</summary>
     public static int AddXp(int amount)
@@ -146,19 +152,74 @@ public static class PlayerSaveService
         return int.TryParse(key.AsSpan(at + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int mode) ? mode : 0;
     }
 
+    enum Found { Missing, Blank, Unreadable, Read }
+
+    readonly record struct Reading(Found Found, PlayerSave? Save = null, bool Lost = false, string Problem = "");
+
+    /// <summary>
+    /// Loads the main file; when it cannot be read (or is blank) and the previous save can, that one is used.
+    /// Never writes: an unreadable file is copied aside so the next save cannot bury it, and the player is told.
+    /// </summary>
     static PlayerSave Load()
+    {
+        var main = ReadFile(FileName);
+        if (main.Found == Found.Missing) return Use(new PlayerSave(), mainGood: false);
+        if (main.Found == Found.Read)
+        {
+            if (!main.Lost) return Use(main.Save!, mainGood: true);
+            Log.Warning("PlayerSave: values that could not be read were reset and everything else was kept" + file.KeepCopy());
+            SaveNotice.ReadInPart(Owner, file.LastCopy);
+            return Use(main.Save!, mainGood: false);
+        }
+
+        var previous = TextStorage.Exists(file.PreviousName) ? ReadFile(file.PreviousName) : new Reading(Found.Missing);
+        if (previous.Found == Found.Read)
+        {
+            var why = main.Found == Found.Unreadable
+                ? "PlayerSave load failed: " + main.Problem + file.KeepCopy()
+                : "PlayerSave: " + (main.Problem.Length > 0 ? main.Problem : "the file was empty");
+            Log.Warning(why + "; the previous save " + file.PreviousName + " was loaded instead");
+            if (main.Found == Found.Unreadable) SaveNotice.Unreadable(Owner, loadedPrevious: true, file.LastCopy);
+            else ErrorOverlay.Add(Owner + " was empty, so the save before it was loaded.");
+            return Use(previous.Save!, mainGood: false);
+        }
+        if (previous.Found == Found.Unreadable)
+            Log.Warning("PlayerSave: the previous save could not be read either: " + previous.Problem + file.KeepCopy(previous: true));
+
+        if (main.Found == Found.Unreadable)
+        {
+            Log.Warning("PlayerSave load failed: " + main.Problem + file.KeepCopy());
+            SaveNotice.Unreadable(Owner, loadedPrevious: false, file.LastCopy);
+        }
+        else if (main.Problem.Length > 0) Log.Warning("PlayerSave: " + main.Problem + "; starting fresh");
+        return Use(new PlayerSave(), mainGood: false);
+    }
+
+    /// <summary>How the save is named to the player.</summary>
+    const string Owner = "Your save";
+
+    static PlayerSave Use(PlayerSave save, bool mainGood)
+    {
+        string? asWritten;
+        try { asWritten = Serialise(save); }
+        catch (Exception) { asWritten = null; }
+        file.Loaded(asWritten, mainGood);
+        return save;
+    }
+
+    static Reading ReadFile(string name)
     {
         string? text;
         try
         {
-            text = TextStorage.Read(FileName);
+            text = TextStorage.Read(name);
         }
         catch (Exception e)
         {
-            Log.Warning("PlayerSave load failed: " + e.Message + KeepCopy());
-            return new PlayerSave();
+            return new Reading(Found.Unreadable, Problem: e.Message);
         }
-        if (text is null || string.IsNullOrWhiteSpace(text)) return new PlayerSave();
+        if (text is null) return new Reading(Found.Missing);
+        if (string.IsNullOrWhiteSpace(text)) return new Reading(Found.Blank);
 
         JsonDocument document;
         try
@@ -167,37 +228,24 @@ public static class PlayerSaveService
         }
         catch (JsonException e)
         {
-            Log.Warning("PlayerSave load failed: " + e.Message + KeepCopy());
-            return new PlayerSave();
+            return new Reading(Found.Unreadable, Problem: e.Message);
         }
         using (document)
         {
             var root = document.RootElement;
-            if (root.ValueKind == JsonValueKind.Null)
-            {
-                Log.Warning("PlayerSave: the file holds null instead of a save; starting fresh");
-                return new PlayerSave();
-            }
+            if (root.ValueKind == JsonValueKind.Null) return new Reading(Found.Blank, Problem: "the file holds null instead of a save");
             if (root.ValueKind != JsonValueKind.Object)
-            {
-                Log.Warning("PlayerSave load failed: the file holds a JSON " + root.ValueKind.ToString().ToLowerInvariant()
-                    + ", not a save" + KeepCopy());
-                return new PlayerSave();
-            }
+                return new Reading(Found.Unreadable, Problem: "the file holds a JSON " + root.ValueKind.ToString().ToLowerInvariant() + ", not a save");
             try
             {
                 var save = PlayerSaveReader.Read(root, out bool lost);
                 lost |= PlayerSaveRepair.Apply(save);
-                if (lost) Log.Warning("PlayerSave: values that could not be read were reset and everything else was kept" + KeepCopy());
-                return save;
+                return new Reading(Found.Read, save, lost);
             }
             catch (Exception e)
             {
-                Log.Warning("PlayerSave load failed: " + e.Message + KeepCopy());
-                return new PlayerSave();
+                return new Reading(Found.Unreadable, Problem: e.Message);
             }
         }
     }
-
-    static string KeepCopy() => file.KeepCopy();
 }

@@ -37,12 +37,17 @@ public static class SaveSystem
         }
     }
 
-    /// <summary>Writes the record whole as indented JSON (safely: a crash mid-write keeps the old file).</summary>
-    public static void Save(SaveData data)
+    /// <summary>Writes the record whole as indented JSON (safely: a crash mid-write keeps the old file). No record writes nothing.</summary>
+    public static void Save(SaveData? data)
     {
+        if (data == null)
+        {
+            Log.Warning("SaveSystem save failed: there is no record to write; the file is left as it was");
+            return;
+        }
         try
         {
-            TextStorage.Write(FileName, JsonSerializer.Serialize(data ?? new SaveData(), SaveDataJsonContext.Default.SaveData));
+            TextStorage.Write(FileName, JsonSerializer.Serialize(data, SaveDataJsonContext.Default.SaveData));
         }
         catch (Exception e)
         {

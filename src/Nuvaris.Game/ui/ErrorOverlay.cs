@@ -44,12 +44,14 @@ public sealed class ErrorOverlay : Component
         float w = MobileUi.W, h = MobileUi.H;
         var keep = Gui.Color;
         Gui.Color = Tint;
-        GuiLayout.BeginArea(new Rect(12, h - 150, w - 24, 138), Gui.Skin.Box);
+        var box = new Rect(12, h - 150, w - 24, 138);
+        GuiLayout.BeginArea(box, Gui.Skin.Box);
         Gui.Color = keep;
         GuiLayout.Label("ERRORS (screenshot this for Orrin):", UiStyles.Label(12, true));
         var line = UiStyles.Label(11, wrap: true);
         for (int i = 0; i < errors.Count; i++) GuiLayout.Label(errors[i], line);
         if (GuiLayout.Button("Dismiss", GuiLayout.Width(90), GuiLayout.Height(24))) errors.Clear();
         GuiLayout.EndArea();
+        PressShield.Take(box);
     }
 }

@@ -45,13 +45,27 @@ public sealed class EventsScreen : Component
         return string.Format(CultureInfo.InvariantCulture, "Day {0}\n{1}", day + 1, reward);
     }
 
+    /// <summary>
+    /// The screen's box on a canvas: 560 wide at the top, but kept clear of the corner "Home", which stood
+    /// over "Back": narrower where the canvas allows (down to 480), else below the button.
+    /// </summary>
+    public static Rect AreaRect(float cw, float ch)
+    {
+        float w = MathF.Min(cw - 24, 560);
+        var home = SafetyHomeButton.ButtonRect;
+        float fit = 2 * (home.X - 8) - cw;
+        if (fit >= w) return new Rect((cw - w) / 2, 12, w, ch - 24);
+        if (fit >= 480) return new Rect((cw - fit) / 2, 12, fit, ch - 24);
+        float top = home.YMax + 8;
+        return new Rect((cw - w) / 2, top, w, ch - 12 - top);
+    }
+
     protected override void OnGUI()
     {
         MobileUi.Apply();
         if (GameFlow.Current != Screen.Events) return;
         float cw = MobileUi.W, ch = MobileUi.H;
-        float w = MathF.Min(cw - 24, 560);
-        GuiLayout.BeginArea(new Rect((cw - w) / 2, 12, w, ch - 24), Gui.Skin.Box);
+        GuiLayout.BeginArea(AreaRect(cw, ch), Gui.Skin.Box);
 
         GuiLayout.BeginHorizontal();
         GuiLayout.Label(Title, UiStyles.Label(22, true), GuiLayout.ExpandWidth(false));

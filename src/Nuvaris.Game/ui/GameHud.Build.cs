@@ -8,6 +8,7 @@ namespace Nuvaris.Ui;
 public sealed partial class GameHud
 {
     public Tower? lastInspected;
+    bool pressOnPanel;
 
     static readonly Color Selected = new(0, 1, 0, 1);
     static readonly Color Air = new(0.5f, 0.85f, 1, 1);
@@ -74,13 +75,58 @@ public sealed partial class GameHud
             if (icon != null) Gui.DrawTexture(new Rect(x + 6, y + 8, 36, 36), icon, ScaleMode.ScaleToFit);
             // Without a picture the text takes the picture's place rather than spilling into the next cell.
             float c = icon != null ? textOffset : 8;
-            Gui.Label(new Rect(x + c, y + 6, b - c - 4, 20), entry.displayName, UiStyles.Label(12));
+            // The name stops where the "AIR" tag starts, smaller or on two lines where it is long: with
+            // many toys on the bar the longer names ran into the tag.
+            float nameRight = entry.canTargetAir ? x + b - 4 - Gui.TextMeasurer.Measure("AIR", 9, true) - 4 : x + b - 4;
+            CellName(new Rect(x + c, y + 6, nameRight - x - c, 20), entry.displayName);
             if (entry.canTargetAir) Gui.Label(new Rect(x + b - 34, y + 3, 30, 14), "AIR", UiStyles.Label(9, true, TextAnchor.UpperRight, Air));
             if (coin != null) Gui.DrawTexture(new Rect(x + c, y + 29, 16, 16), coin, ScaleMode.ScaleToFit);
             Gui.Label(new Rect(x + c + 19, y + 28, 60, 18), texts.Get("{0}", entry.cost), UiStyles.Label(13, true));
             Gui.Enabled = true;
             Gui.BackgroundColor = keepColor;
         }
+    }
+
+    /// <summary>
+    /// A build cell's name in its rectangle: at 12, smaller down to 10 where it is long; a longer name of
+    /// several words goes on two lines (10 down to 8, as its longest word allows), a longer single word
+    /// shrinks on.
+    /// </summary>
+    static void CellName(Rect r, string name)
+    {
+        var m = Gui.TextMeasurer;
+        float room = r.Width - Gui.Skin.Label.Padding.Horizontal;
+        int size = UiStyles.FitSize(name, r.Width, 12, 10);
+        if (m.Measure(name, size, false) <= room)
+        {
+            Gui.Label(r, name, UiStyles.Label(size));
+            return;
+        }
+        if (name.Contains(' '))
+        {
+            var two = new Rect(r.X, r.Y - 4, r.Width, r.Height + 6);
+            for (int s = 10; s >= 8; s--)
+                if (TextLayout.WrappedLineCount(name, room, m, s, false) <= 2 && LongestWord(name, s) <= room)
+                {
+                    Gui.Label(two, name, UiStyles.Label(s, wrap: true));
+                    return;
+                }
+        }
+        Gui.Label(r, name, UiStyles.Label(UiStyles.FitSize(name, r.Width, 10, 7)));
+    }
+
+    static float LongestWord(string text, int size)
+    {
+        float widest = 0;
+        var rest = text.AsSpan();
+        while (rest.Length > 0)
+        {
+            int space = rest.IndexOf(' ');
+            var word = space < 0 ? rest : rest[..space];
+            widest = MathF.Max(widest, Gui.TextMeasurer.Measure(word, size, false));
+            rest = space < 0 ? default : rest[(space + 1)..];
+        }
+        return widest;
     }
 
     partial void DrawPaletteCard()
@@ -152,13 +198,19 @@ public sealed partial class GameHud
             lastInspected = tower;
             inspectDetails = true;
         }
+        float w = MobileUi.W;
+        var r = new Rect(w - 268, 56, 256, TowerPanelHeight(inspectDetails, MobileUi.H));
+        // A press on the panel holds it open until its release: the 4 s running out between the press
+        // and its release (or just before the press's own pass) took "Upgrade" with it.
+        var e = Gui.CurrentEvent;
+        if (e.Type == GuiEventType.MouseDown) pressOnPanel = r.Contains(e.MousePosition);
+        else if (!Gui.PointerHeld) pressOnPanel = false;
+        if (pressOnPanel) bm.KeepAlive();
         if (Time.RealSince(bm.InspectedAt) > 4f)
         {
             bm.ClearInspection();
             return;
         }
-        float w = MobileUi.W;
-        var r = new Rect(w - 268, 56, 256, TowerPanelHeight(inspectDetails, MobileUi.H));
         Publish(r);
         sInspectRect = r;
         GuiLayout.BeginArea(r, Gui.Skin.Box);

@@ -67,7 +67,8 @@ public sealed partial class GameHud : Component
         var p = ToCanvas(screenPoint);
         foreach (var r in uiRects)
             if (r.Contains(p)) return true;
-        return false;
+        // A popup, panel or hint drawn over the battle keeps its presses from the board too.
+        return PressShield.Covers(p);
     }
 
     /// <summary>Whether a screen point lies on the tower panel or the build bar.</summary>

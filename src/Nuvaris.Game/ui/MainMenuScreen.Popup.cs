@@ -34,6 +34,7 @@ public sealed partial class MainMenuScreen
         {
             GuiLayout.EndArea();
             energyPopup = false;
+            PressShield.Take(new Rect(0, 0, w, h));
             return;
         }
         GuiLayout.Space(6);
@@ -46,9 +47,10 @@ public sealed partial class MainMenuScreen
         GuiLayout.EndHorizontal();
         GuiLayout.EndArea();
 
-        // A press outside closes the popup; it is not taken, and the controls behind are disabled anyway.
+        // A press outside closes the popup; nothing beneath the veil takes it.
         var e = Gui.CurrentEvent;
         if (e.Type == GuiEventType.MouseDown && !rect.Contains(e.MousePosition)) energyPopup = false;
+        PressShield.Take(new Rect(0, 0, w, h));
     }
 
     void DrawBuyCard()

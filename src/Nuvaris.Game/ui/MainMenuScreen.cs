@@ -97,8 +97,10 @@ public sealed partial class MainMenuScreen : Component
         var face = avatar != null ? GuiContent.Of(avatar) : new GuiContent("?");
         if (GuiLayout.Button(face, null, GuiLayout.Width(44), GuiLayout.Height(44))) GameFlow.Show(Screen.Profile);
 
-        GuiLayout.BeginVertical();
-        GuiLayout.Label(profile.name, UiStyles.Label(15, true, TextAnchor.UpperLeft));
+        // The name gets what the chips and the gear leave, so no allowed name pushes them off the header.
+        float nameWidth = NameColumnWidth(MobileUi.W);
+        GuiLayout.BeginVertical(GuiLayout.Width(nameWidth));
+        GuiLayout.Label(profile.name, NameStyle(profile.name, nameWidth));
         GuiLayout.Label(levelText.Get(profile.level), UiStyles.Label(12, false, TextAnchor.UpperLeft));
         GuiLayout.EndVertical();
         GuiLayout.FlexibleSpace();
@@ -115,6 +117,19 @@ public sealed partial class MainMenuScreen : Component
         GuiLayout.EndHorizontal();
         GuiLayout.EndArea();
     }
+
+    /// <summary>
+    /// The header's row without the name column: the avatar 44, the chips 112 and 172, 6 units of space
+    /// and the gear's 40, with the skin's margins of the five (4 on each side).
+    /// </summary>
+    public const float HeaderFixedWidth = 44 + 112 + 172 + 6 + 40 + 5 * 8;
+
+    /// <summary>The width of the name column in a header on a canvas this wide.</summary>
+    public static float NameColumnWidth(float canvasWidth) => MathF.Max(40, canvasWidth - 20 - HeaderFixedWidth);
+
+    /// <summary>The name's label: 15 bold, or smaller (down to 10, where 24 of the widest letters fit) for a name too wide at 15.</summary>
+    public static GuiStyle NameStyle(string? name, float width) =>
+        UiStyles.Label(UiStyles.FitSize(name, width - Gui.Skin.Label.Margin.Horizontal, 15, 10, bold: true), true, TextAnchor.UpperLeft);
 
     /// <summary>" {0}/{1}  {2}  +": the energy unclamped, the cap and the time to the next point.</summary>
     public string EnergyText()

@@ -1,3 +1,4 @@
+using Nuvaris.Battle;
 using Nuvaris.Engine;
 using Nuvaris.Progression;
 
@@ -12,6 +13,7 @@ public sealed class MetaUpgradeHud : Component
     public const string Title = "Toy Chest";
     // In front of the screens and the battle HUD, which draw at 0.
     public const int Depth = -1;
+    public const float CloseHeight = 40;
 
     static MetaUpgradeHud? instance;
 
@@ -30,13 +32,21 @@ public sealed class MetaUpgradeHud : Component
         GuiDepth = Depth;
     }
 
+    // The chest belongs to the screen it was opened over.
+    protected override void OnEnable() => GameFlow.ScreenChanged += Close;
+
+    protected override void OnDisable() => GameFlow.ScreenChanged -= Close;
+
+    void Close(Screen _) => Visible = false;
+
     protected override void OnGUI()
     {
         MobileUi.Apply();
         if (!Visible) return;
         Gui.Depth = Depth;
         float w = MobileUi.W, h = MobileUi.H;
-        GuiLayout.BeginArea(new Rect((w - 420) / 2, (h - 410) / 2, 420, 410), Gui.Skin.Box);
+        var box = new Rect((w - 420) / 2, (h - 410) / 2, 420, 410);
+        GuiLayout.BeginArea(box, Gui.Skin.Box);
         GuiLayout.Label(Title, UiStyles.Label(20, false, TextAnchor.UpperCenter));
         GuiLayout.Label(new GuiContent(tokens.Get(MetaProgression.Data.toyTokens), Ui.IconTex("token")), UiStyles.Label(15));
         GuiLayout.Space(6);
@@ -68,7 +78,9 @@ public sealed class MetaUpgradeHud : Component
             GuiLayout.EndHorizontal();
         }
         GuiLayout.FlexibleSpace();
-        if (GuiLayout.Button("Close")) Visible = false;
+        // As tall as the Buy buttons: the skin's bare height made it a thin strip.
+        if (GuiLayout.Button("Close", GuiLayout.Height(CloseHeight))) Visible = false;
         GuiLayout.EndArea();
+        PressShield.Take(box);
     }
 }

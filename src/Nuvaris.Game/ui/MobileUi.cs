@@ -75,6 +75,9 @@ public static class MobileUi
         skin.TextField.Normal.Background = fieldTex;
         skin.TextField.Focused.Background = fieldTex;
         skin.TextField.Hover.Background = fieldTex;
+        // A focused field draws in its active state; left unset it showed the engine's bare default.
+        skin.TextField.Active.Background = fieldTex;
+        skin.TextField.Active.TextColor = Color.White;
         skin.TextField.Border.Set(10);
         skin.TextField.Normal.TextColor = Color.White;
         skin.TextField.Focused.TextColor = Color.White;

@@ -6,8 +6,8 @@ namespace Nuvaris.Ui;
 
 /// <summary>
 /// The first-run dialog of four steps (welcome, avatar, how to play, ready). It stands over whatever
-/// screen is current until the player finishes or skips it, and then opens the campaign map. Only its
-/// own buttons take presses; the veil blocks nothing.
+/// screen is current until the player finishes or skips it, and then opens the campaign map. Its veil
+/// takes every press outside the dialog's own buttons.
 /// </summary>
 public sealed class OnboardingScreen : Component
 {
@@ -74,6 +74,8 @@ public sealed class OnboardingScreen : Component
         }
         GuiLayout.EndHorizontal();
         GuiLayout.EndArea();
+        // The veil stands over every screen: no press reaches what lies beneath it.
+        PressShield.Take(new Rect(0, 0, w, h));
 
         // Acted on after the area, so this pass's layout stays the one it measured.
         if (finish) Finish(save);

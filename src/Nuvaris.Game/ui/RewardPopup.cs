@@ -48,6 +48,7 @@ public static class RewardPopup
         bool collect = GuiLayout.Button("Collect!", GuiLayout.Height(42));
         Gui.BackgroundColor = keep;
         GuiLayout.EndArea();
+        PressShield.Take(new Rect(0, 0, w, h));
         return collect;
     }
 

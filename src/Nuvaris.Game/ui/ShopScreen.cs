@@ -211,5 +211,6 @@ public sealed class ShopScreen : Component
         if (GuiLayout.Button(CollectText, GuiLayout.Height(42))) rewardTitle = null;
         Gui.BackgroundColor = tint;
         GuiLayout.EndArea();
+        PressShield.Take(new Rect(0, 0, cw, ch));
     }
 }

@@ -46,9 +46,9 @@ public static partial class ToyArt
     /// <summary>Hands the pictures to the resource lookup, or takes them away.</summary>
     public static void Install() => Resources.Fallback = Enabled ? ForPath : null;
 
-    /// <summary>The picture for a resource path such as "Icons/coin", or none when there is no such art.</summary>
+    /// <summary>The picture for a resource path such as "Icons/coin" or "Branding/menu_bg", or none when there is no such art.</summary>
     public static Texture2D? ForPath(string path) =>
-        path.StartsWith(Prefix, StringComparison.Ordinal) ? Icon(path[Prefix.Length..]) : null;
+        path.StartsWith(Prefix, StringComparison.Ordinal) ? Icon(path[Prefix.Length..]) : BrandingArt.ForPath(path);
 
     /// <summary>The picture of an icon name, made on the first request and then the same texture.</summary>
     public static Texture2D? Icon(string name)
@@ -64,7 +64,9 @@ public static partial class ToyArt
     public static void ResetStatics()
     {
         made.Clear();
+        BrandingArt.ResetStatics();
         Install();
+        if (Enabled) BrandingArt.Prepare();
     }
 
     // --- shared parts ---

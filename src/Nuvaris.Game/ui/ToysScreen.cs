@@ -13,6 +13,8 @@ public sealed class ToysScreen : Component
     public const string Title = "Toy Towers";
     public const string Subtitle = "Permanent power for every copy you build — on every map.";
     public const string ShareButton = "Share my toy army";
+    /// <summary>Tall enough for all seven rows above the share button, where the canvas allows; at 560 the last row sat cut under it.</summary>
+    public const float DialogHeight = 614;
 
     public Vector2 scroll;
     public Rect viewRect;
@@ -55,7 +57,7 @@ public sealed class ToysScreen : Component
         MobileUi.Apply();
         if (GameFlow.Current != Screen.Toys) return;
         float w = MobileUi.W, hgt = MobileUi.H;
-        float h = MathF.Min(hgt - 12, 560);
+        float h = MathF.Min(hgt - 12, DialogHeight);
         GuiLayout.BeginArea(new Rect((w - 540) / 2, (hgt - h) / 2, 540, h), MobileUi.Dialog);
         if (Ui.HeaderX(Title, new GuiContent(chip.Get(Wallet.Stardust), Ui.IconTex("stardust"))))
         {
@@ -72,6 +74,8 @@ public sealed class ToysScreen : Component
         if (Gui.CurrentEvent.Type == GuiEventType.Repaint) viewRect = GuiLayout.LastScrollViewRect;
         Ui.TouchScroll(ref scroll, viewRect);
 
+        // Apart from the list, so a row cut by the list's edge never looks covered by the button.
+        GuiLayout.Space(6);
         if (GuiLayout.Button(ShareButton, GuiLayout.Height(26))) ShareService.Share(BuildShareText());
         GuiLayout.EndArea();
     }

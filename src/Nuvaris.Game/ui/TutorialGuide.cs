@@ -119,9 +119,22 @@ public sealed class TutorialGuide : Component
         }
     }
 
-    /// <summary>The top of the hint box for a step on a screen.</summary>
+    /// <summary>
+    /// The top of the hint box for a step on a screen. In battle the hint and its "skip" sit just above the
+    /// first-tower tip and the build bar, below the board, where no control of the HUD ever is: at the top
+    /// they hid the wave box's "Start Wave" and the tower panel.
+    /// </summary>
     public static float HintTop(int step, Screen screen) =>
-        step == 0 ? MobileUi.H - 218 : screen == Screen.Mission ? 56 : MobileUi.H - 70;
+        step == 0 ? MobileUi.H - 218 : screen == Screen.Mission ? MobileUi.H - BattleHintLift : MobileUi.H - 70;
+
+    /// <summary>How far above the canvas bottom the battle hint starts: bar 68, tip 54, the hint with "skip" 68, gaps 6.</summary>
+    public const float BattleHintLift = 196;
+
+    /// <summary>The hint box of a step on a screen.</summary>
+    public static Rect HintRect(int step, Screen screen) => new((MobileUi.W - 460) / 2, HintTop(step, screen), 460, 44);
+
+    /// <summary>The "skip" button under a hint box.</summary>
+    public static Rect SkipRect(Rect hint) => new(hint.X + 460 - 54, hint.Y + 46, 54, 22);
 
     protected override void OnGUI()
     {
@@ -133,11 +146,12 @@ public sealed class TutorialGuide : Component
         MobileUi.Apply();
         MakeStyles();
 
-        float top = HintTop(step, GameFlow.Current);
-        float left = (MobileUi.W - 460) / 2;
+        var box = HintRect(step, GameFlow.Current);
         hintStyle!.SetTextColor(HintColor.WithAlpha(0.85f + 0.15f * Time.RealWave(3f)));
-        Gui.Box(new Rect(left, top, 460, 44), Hints[step], hintStyle);
-        if (Gui.Button(new Rect(left + 460 - 54, top + 46, 54, 22), "skip", skipStyle)) Step = Done;
+        Gui.Box(box, Hints[step], hintStyle);
+        if (Gui.Button(SkipRect(box), "skip", skipStyle)) Step = Done;
+        // A press on the hint is not a tap on the board or on anything else beneath it.
+        PressShield.Take(box);
     }
 
     // The hint pulses, so it has a style of its own rather than a shared copy.

@@ -28,6 +28,15 @@ public static class UiStyles
 
     public static void Forget() => cache.Clear();
 
+    /// <summary>The largest font size from <paramref name="size"/> down to <paramref name="least"/> at which a label's text fits a rectangle this wide.</summary>
+    public static int FitSize(string? text, float width, int size, int least, bool bold = false)
+    {
+        var label = Gui.Skin.Label;
+        float room = width - label.Padding.Horizontal;
+        while (size > least && Gui.TextMeasurer.Measure(text ?? "", size, bold) > room) size--;
+        return size;
+    }
+
     static GuiStyle Get(Key key)
     {
         var current = Gui.Skin;

@@ -23,7 +23,7 @@ public class BuildingTests
     [InlineData(161, false, 160)]
     public void A_tap_on_an_empty_plot_builds_only_what_the_gold_pays_for(int cost, bool builds, int goldLeft)
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         h.LaunchQuiet();
         var economy = GameManager.Instance!.Economy!;
         Assert.Equal(160, economy.Gold);
@@ -44,7 +44,7 @@ public class BuildingTests
     [Fact]
     public void The_panel_opens_switches_and_closes_by_taps_and_its_ring_follows()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         h.LaunchQuiet();
         GameManager.Instance!.Economy!.Add(1000);
         var build = Builder(TowerKind(cost: 50, range: 2.5f));
@@ -77,7 +77,7 @@ public class BuildingTests
     [Fact]
     public void Taps_on_the_shielded_hud_or_over_a_menu_never_reach_the_board()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         h.LaunchQuiet();
         var economy = GameManager.Instance!.Economy!;
         var build = Builder(TowerKind(cost: 50));
@@ -110,7 +110,7 @@ public class BuildingTests
     [Fact]
     public void Building_on_an_occupied_plot_spends_nothing()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         h.LaunchQuiet();
         var economy = GameManager.Instance!.Economy!;
         var build = Builder(TowerKind(cost: 50));
@@ -128,7 +128,7 @@ public class BuildingTests
     [InlineData(5)]
     public void An_index_outside_the_bar_builds_nothing(int index)
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         h.LaunchQuiet();
         var build = Builder(TowerKind(cost: 50));
         build.Select(index);
@@ -141,7 +141,7 @@ public class BuildingTests
     [Fact]
     public void The_gold_upgrade_raises_the_start_gold_and_the_level_gets_its_own_bar()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         MetaProgression.Data.extraStartingGoldLevel = 1;
         h.LaunchStory("bedroom-1");
         Assert.Equal(200, GameManager.Instance!.Economy!.Gold);
@@ -158,7 +158,7 @@ public class BuildingTests
     [InlineData(50, 35)]
     public void A_sale_pays_seventy_percent_rounded_to_even(int spent, int refund)
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         h.LaunchQuiet();
         var build = Builder(TowerKind(cost: 50));
         h.PressWorld(Plot().Transform.Position);
@@ -181,7 +181,7 @@ public class BuildingTests
     [Fact]
     public void An_empty_plot_pulses_on_the_battle_screen_and_rests_otherwise()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         h.LaunchQuiet();
         var beacon = Plot().GameObject.GetComponent<PlotBeacon>()!;
         var mat = beacon.rend!.Material;

@@ -36,7 +36,7 @@ public class ImmediateGuiTests
     [Fact]
     public void A_press_and_release_on_a_button_is_one_click_in_that_frame()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         var p = Panel(h, 0, "Press");
         p.seen.Clear();
         h.ClickText("Press");
@@ -52,7 +52,7 @@ public class ImmediateGuiTests
     [InlineData(5, -5)]
     public void The_front_component_takes_the_press_and_paints_last(int depthA, int depthB)
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         var a = Panel(h, depthA, "A");
         var b = Panel(h, depthB, "B");
         var front = depthA < depthB ? a : b;
@@ -69,7 +69,7 @@ public class ImmediateGuiTests
     [Fact]
     public void A_disabled_button_ignores_the_press_and_is_recorded_faded()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         var p = Panel(h, 0, "Off");
         p.extra = null;
         var go = p.GameObject;
@@ -131,7 +131,7 @@ public class ImmediateGuiTests
     [Fact]
     public void Layout_places_fixed_and_flexible_space_in_an_area_under_the_scale()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         var p = new GameObject("Layout").AddComponent<LayoutPanel>();
         h.Frame();
         h.Frame();
@@ -165,7 +165,7 @@ public class ImmediateGuiTests
     [Fact]
     public void An_area_clips_what_does_not_fit()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         new GameObject("Clip").AddComponent<ClipPanel>();
         h.Frame();
         Assert.True(h.Shows("Inside"));
@@ -177,7 +177,7 @@ public class ImmediateGuiTests
     [Fact]
     public void Draw_list_storage_is_reused_from_frame_to_frame()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         Panel(h, 0, "Same");
         h.Frames(3);
         long before = GC.GetAllocatedBytesForCurrentThread();

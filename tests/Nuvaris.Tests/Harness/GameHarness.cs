@@ -17,7 +17,11 @@ public sealed class GameHarness : IDisposable
     readonly CultureInfo uiCulture = CultureInfo.CurrentUICulture;
     readonly List<LogMessage> logs = new();
 
-    public GameHarness(string? startLevel = null, bool boot = true, Action? beforeBoot = null)
+    /// <param name="returning">
+    /// A player past the first-run dialog and the guide, so neither the dialog's veil nor a hint stands
+    /// over what a test presses.
+    /// </param>
+    public GameHarness(string? startLevel = null, bool boot = true, Action? beforeBoot = null, bool returning = false)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "nuvaris-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -40,6 +44,12 @@ public sealed class GameHarness : IDisposable
         if (!boot) return;
         World.Boot(new NuvarisGame(startLevel));
         // The first frame starts the menu level, as it does before a player can touch anything.
+        Frame();
+        if (!returning) return;
+        var save = global::Nuvaris.Progression.PlayerSaveService.Data;
+        save.tutorialDone = true;
+        save.guideStep = global::Nuvaris.Ui.TutorialGuide.Done;
+        global::Nuvaris.Progression.PlayerSaveService.Save();
         Frame();
     }
 

@@ -25,7 +25,7 @@ public class HeroMovementTests
     [InlineData("menu screen", false)]
     public void Only_a_tap_on_open_ground_of_the_battle_screen_moves_the_hero(string where, bool moves)
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         var hero = h.LaunchHero();
         var start = hero.Transform.Position;
         var point = where == "plot" ? TowerPlot.Active[0].Transform.Position : OpenGround(hero);
@@ -48,7 +48,7 @@ public class HeroMovementTests
     [Fact]
     public void The_hero_walks_straight_to_its_target_with_its_trail_then_turns_to_the_viewer()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         var hero = h.LaunchHero();
         var start = hero.Transform.Position;
         var target = OpenGround(hero);
@@ -82,7 +82,7 @@ public class HeroMovementTests
     [Fact]
     public void A_new_tap_replaces_the_target_and_a_stopped_clock_freezes_the_hero()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         var hero = h.LaunchHero();
         var first = OpenGround(hero);
         h.PressWorld(first);
@@ -103,7 +103,7 @@ public class HeroMovementTests
     [Fact]
     public void Move_orders_stay_counted_into_the_next_battle()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         var hero = h.LaunchHero();
         h.PressWorld(OpenGround(hero));
         Assert.True(Hero.AnyMoveIssued);

@@ -13,7 +13,7 @@ public class BattleHudTests
 
     static GameHarness Battle()
     {
-        var h = new GameHarness();
+        var h = new GameHarness(returning: true);
         h.LaunchQuiet();
         h.Frame();
         return h;

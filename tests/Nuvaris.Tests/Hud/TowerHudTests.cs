@@ -2,6 +2,7 @@ using System.Numerics;
 using Nuvaris.Battle;
 using Nuvaris.Engine;
 using Nuvaris.Ui;
+using Nuvaris.Tests.Screens.Menu;
 using static Nuvaris.Tests.Combat.CombatFixtures;
 
 namespace Nuvaris.Tests;
@@ -10,7 +11,7 @@ public class TowerHudTests
 {
     static GameHarness Battle(params TowerData[] bar)
     {
-        var h = new GameHarness();
+        var h = new GameHarness(returning: true);
         h.LaunchQuiet();
         var b = BuildManager.Instance!;
         b.SetPalette(bar);
@@ -47,6 +48,91 @@ public class TowerHudTests
         Assert.Equal(new Rect(0, MobileUi.H - 68, MobileUi.W, 68), GameHud.sBuildBarRect);
         Assert.True(h.Shows("Tap a glowing + pad to build a toy tower!"));
     }
+
+    /// <summary>Presses the pointer down at a GUI point in one frame and lets it go after more frames.</summary>
+    static void HoldAt(GameHarness h, Vector2 gui, int frames)
+    {
+        var screen = new Vector2(gui.X, h.Backend.ScreenHeight - gui.Y);
+        h.Backend.Script(i =>
+        {
+            i.PointerPressed = i.PointerHeld = true;
+            i.PointerPosition = screen;
+            i.AddEvent(new InputEvent(InputEventKind.PointerDown, gui));
+        });
+        h.Frame();
+        for (int k = 0; k < frames; k++)
+        {
+            h.Backend.Script(i => { i.PointerHeld = true; i.PointerPosition = screen; });
+            h.Frame();
+        }
+        h.Backend.Script(i =>
+        {
+            i.PointerReleased = true;
+            i.PointerPosition = screen;
+            i.AddEvent(new InputEvent(InputEventKind.PointerUp, gui));
+        });
+        h.Frame();
+    }
+
+    [Theory]
+    [InlineData(3.9f, 12)]
+    [InlineData(3.99f, 0)]
+    [InlineData(3.5f, 300)]
+    public void A_press_on_the_panel_holds_it_open_until_its_release(float pressAt, int heldFrames)
+    {
+        using var h = Battle(WithTier(TowerKind(cost: 50), cost: 40));
+        GameManager.Instance!.Economy!.Add(1000);
+        h.PressWorld(TowerPlot.Active[0].Transform.Position);
+        var tower = BuildManager.Instance!.Inspected!;
+        var upgrade = h.RectOf("Upgrade");
+        h.Seconds(pressAt - GameHarness.Step);
+        HoldAt(h, new Vector2(upgrade.X + upgrade.Width / 2, upgrade.Y + upgrade.Height / 2), heldFrames);
+        Assert.Equal(1, tower.Level);
+        Assert.Same(tower, BuildManager.Instance.Inspected);
+        // Released, the panel's time runs again from the upgrade.
+        h.Seconds(4.1f);
+        Assert.Null(BuildManager.Instance.Inspected);
+    }
+
+    [Theory]
+    [InlineData("kitchen-1")]
+    [InlineData("playroom-1")]
+    [InlineData("bedroom-1")]
+    public void Every_build_cell_keeps_its_name_and_air_tag_apart(string levelId)
+    {
+        using var h = new GameHarness(returning: true);
+        h.LaunchQuiet(levelId);
+        GameManager.Instance!.Economy!.Gold = 1000;
+        h.Frame();
+        var palette = BuildManager.Instance!.Palette;
+        var (cell, button, _) = GameHud.BuildCells(MobileUi.W, palette.Count);
+        var airs = h.RectsOf("AIR");
+        Assert.Equal(palette.Count(t => t.canTargetAir), airs.Count);
+        for (int i = 0; i < palette.Count; i++)
+        {
+            float x = 56 + i * cell;
+            var name = h.CommandOf(palette[i].displayName);
+            var m = Gui.TextMeasurer;
+            // A long name may take two lines, never more, and no line leaves its rectangle inside the button.
+            int lines = name.WordWrap ? TextLayout.WrappedLineCount(name.Text!, name.Rect.Width, m, name.FontSize, name.Bold) : 1;
+            float wide = name.WordWrap ? name.Text!.Split(' ').Max(w => m.Measure(w, name.FontSize, name.Bold)) : m.Measure(name.Text, name.FontSize, name.Bold);
+            Assert.True(lines <= 2 && wide <= name.Rect.Width + 0.01f, palette[i].displayName + " leaves its place: " + lines + " lines, " + wide + " of " + name.Rect.Width);
+            Assert.True(name.Rect.X >= x && name.Rect.XMax <= x + button, palette[i].displayName + " runs out of its cell");
+            wide = name.WordWrap ? name.Rect.Width : wide;
+            var cost = h.RectsOf(palette[i].cost.ToString(System.Globalization.CultureInfo.InvariantCulture)).First(r => r.X >= x && r.X < x + cell);
+            var costText = new Rect(cost.X, cost.Y, Gui.TextMeasurer.Measure(palette[i].cost.ToString(System.Globalization.CultureInfo.InvariantCulture), 13, true), cost.Height);
+            foreach (var air in airs.Where(r => r.X >= x && r.X < x + cell))
+            {
+                float tag = Gui.TextMeasurer.Measure("AIR", 9, true);
+                var airText = new Rect(air.XMax - tag, air.Y, tag, air.Height);
+                Assert.False(Overlap(airText, new Rect(name.Rect.X, name.Rect.Y, wide, name.Rect.Height)), palette[i].displayName + " runs into AIR");
+                Assert.False(Overlap(airText, costText), palette[i].displayName + "'s price runs into AIR");
+                Assert.True(air.XMax <= x + button, "AIR leaves its cell");
+            }
+        }
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     [Theory]
     [InlineData(360f, 5, 58f, 52f, 8f)]

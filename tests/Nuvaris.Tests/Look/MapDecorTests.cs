@@ -81,8 +81,60 @@ public class MapDecorTests
         Assert.Single(h.World.FindObjectsOfType<MapDecor>());
         Assert.Single(h.World.FindObjectsOfType<VisualsBootstrap>());
         Assert.Single(h.World.FindObjectsOfType<FeedbackManager>());
-        // Our boards keep the decor to a border just outside the ground (30 x 26 here).
-        Assert.Null(h.Find("Prop_0"));
+        // The border is laid just outside the ground (30 x 26 here).
         Assert.Equal(16f, h.Get("Border_0").Transform.Position.Z, 3);
+    }
+
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var layout in Nuvaris.Battle.MapLibrary.All()) data.Add("Level_" + layout.name);
+        data.Add("Level_Endless");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Props_stand_on_the_floor_clear_of_the_track_the_plots_and_the_nightlight(string level)
+    {
+        using var h = new GameHarness();
+        h.Load(level);
+        var layout = Nuvaris.Battle.MapBuilder.LayoutFor(Nuvaris.Battle.MapBuilder.MapNameOf(level))!;
+        var props = h.World.FindObjectsOfType<MeshRenderer>().Select(r => r.GameObject).Where(g => g.Name.StartsWith("Prop_", StringComparison.Ordinal)).ToList();
+        Assert.True(props.Count >= 8, level + " has only " + props.Count + " props");
+        static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+        foreach (var prop in props)
+        {
+            var at = Flat(prop.Transform.Position);
+            // Half the prop's widest reach across the floor: a cylinder's radius, a cube's half diagonal.
+            bool cylinder = prop.GetComponent<MeshRenderer>()!.Mesh == PrimitiveType.Cylinder;
+            float reach = prop.Transform.LocalScale.X * (cylinder ? 0.5f : 0.7072f);
+            for (int i = 0; i + 1 < layout.path.Length; i++)
+                Assert.True(DistanceToSegment(at, Flat(layout.path[i]), Flat(layout.path[i + 1])) > 0.7f + reach, prop.Name + " of " + level + " stands on the track");
+            foreach (var plot in layout.plots)
+                Assert.True(Vector2.Distance(at, Flat(plot)) > 0.8f + reach, prop.Name + " of " + level + " stands on a plot");
+            Assert.True(Vector2.Distance(at, Flat(layout.path[^1])) > 0.45f + reach, prop.Name + " of " + level + " stands on the Nightlight");
+            Assert.InRange(MathF.Abs(at.X) + reach, 0f, layout.groundSize.X / 2f);
+            Assert.InRange(MathF.Abs(at.Y) + reach, 0f, layout.groundSize.Y / 2f);
+        }
+    }
+
+    static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    [Fact]
+    public void A_prop_left_out_keeps_the_numbers_of_the_others()
+    {
+        using var h = new GameHarness();
+        var root = Decorate(h, d => d.keepClear.Add(new GroundKeepOut(new Vector2(2.31f, 0f), new Vector2(2.31f, 0f), 0.2f)));
+        var props = Children(root, "Prop_").ToList();
+        Assert.DoesNotContain(props, p => p.Name == "Prop_0");
+        Assert.Equal(11, props.Count);
+        var p1 = props.Single(p => p.Name == "Prop_1").Transform.Position;
+        Assert.Equal(MathF.Sqrt(2f / 12f) * 8f, new Vector2(p1.X, p1.Z).Length(), 4);
     }
 }

@@ -145,4 +145,86 @@ public class RoomLookTests
         var sun = h.World.FindObjectsOfType<Light>().Single(l => l.Kind == LightKind.Directional);
         Assert.NotEqual(1.2f, sun.Intensity);
     }
+
+    [Theory]
+    // saved quality, the engine's level after start-up
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(7, 2)]
+    [InlineData(-3, 0)]
+    public void The_engine_starts_at_the_saved_quality(int saved, int level)
+    {
+        using var h = new GameHarness(beforeBoot: () =>
+            File.WriteAllText(Path.Combine(DataFolder.Path, "nuvaris-player.json"), "{ \"settings\": { \"quality\": " + saved + " } }"));
+        Assert.Equal(level, QualitySettings.Level);
+    }
+
+    [Theory]
+    // from, to: a switch in the settings reaches the running level at once
+    [InlineData(0, 1)]
+    [InlineData(0, 2)]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    public void A_quality_switch_restyles_the_running_level_at_once(int from, int to)
+    {
+        using var h = new GameHarness();
+        PlayerSaveService.Data.settings.quality = from;
+        QualitySettings.SetLevel(from);
+        h.Load("Level_Kitchen");
+        var sun = h.World.FindObjectsOfType<Light>().Single(l => l.Kind == LightKind.Directional);
+        Nuvaris.Ui.SettingsScreen.SetQuality(PlayerSaveService.Data.settings, to);
+
+        // No frame has run since the switch: the next one draws the new look.
+        var profile = PostProcessVolume.ActiveProfile(h.World);
+        Assert.Equal(to > 0, profile != null);
+        Assert.Equal(to > 0, Camera.Main!.RenderPostProcessing);
+        Assert.Equal(to > 0 ? LightShadows.Soft : LightShadows.None, sun.Shadows);
+        if (profile != null) Assert.Equal(to >= 2, profile.DepthOfField.Active);
+        Assert.Empty(h.Warnings);
+    }
+
+    [Fact]
+    public void The_nightlight_shines_from_its_bulb_down_onto_the_floor()
+    {
+        using var h = new GameHarness();
+        h.Load("Level_Kitchen");
+        var nl = h.Get("Nightlight");
+        var light = nl.GetComponent<Light>()!;
+        Assert.True(light.Transform.Position.Y > 1f, "a light at floor height lights no floor");
+        Assert.True(light.Transform.Position.Y < light.Range);
+        var bulb = nl.Transform.Children.Single(c => c.GameObject.Name == "Bulb");
+        Assert.Equal(light.Transform.Position, bulb.Position);
+        var stand = nl.Transform.Children.Single(c => c.GameObject.Name == "Stand");
+        Assert.Equal(0.4f, stand.Position.Y, 4);
+    }
+
+    [Theory]
+    // a save already there (with its quality), the level the device holds, the level the game starts at
+    [InlineData(null, 0, 0)]
+    [InlineData(null, 2, 1)]
+    [InlineData(1, 0, 1)]
+    [InlineData(2, 0, 2)]
+    public void A_new_player_on_a_slow_renderer_starts_at_the_level_it_holds(int? saved, int deviceLevel, int level)
+    {
+        QualitySettings.DeviceLevel = deviceLevel;
+        try
+        {
+            using var h = new GameHarness(beforeBoot: () =>
+            {
+                if (saved is int q)
+                    File.WriteAllText(Path.Combine(DataFolder.Path, "nuvaris-player.json"), "{ \"settings\": { \"quality\": " + q + " } }");
+            });
+            Assert.Equal(level, QualitySettings.Level);
+            Assert.Equal(level, PlayerSaveService.Data.settings.quality);
+            Assert.Equal(saved == null && deviceLevel < 1 ? 1 : 0, h.Logs.Count(l => l.Text.StartsWith("Graphics quality: starting at", StringComparison.Ordinal)));
+            // The player's own choice holds from then on.
+            Nuvaris.Ui.SettingsScreen.SetQuality(PlayerSaveService.Data.settings, 2);
+            Assert.Equal(2, QualitySettings.Level);
+        }
+        finally
+        {
+            QualitySettings.DeviceLevel = null;
+        }
+    }
 }

@@ -15,7 +15,7 @@ public sealed class HouseAdsTests : IDisposable
         Video.Device = video;
         DisplayOrientation.Reset();
         Browser.Reset();
-        h = new GameHarness();
+        h = new GameHarness(returning: true);
     }
 
     public void Dispose()

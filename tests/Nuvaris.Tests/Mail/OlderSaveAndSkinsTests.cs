@@ -40,6 +40,19 @@ public sealed class OlderSaveAndSkinsTests : IDisposable
         Assert.False(File.Exists(Path.Combine(s.Box.Folder, PlayerSaveService.FileName)));
     }
 
+    [Fact]
+    public void Saving_no_record_leaves_the_older_save_as_it_was()
+    {
+        SaveSystem.Save(new SaveData { toyTokens = 140, mapIds = { "attic" }, mapStars = { 3 } });
+        var before = File.ReadAllText(OlderPath);
+
+        SaveSystem.Save(null);
+
+        Assert.Equal(before, File.ReadAllText(OlderPath));
+        Assert.Equal(140, SaveSystem.Load().toyTokens);
+        Assert.StartsWith("SaveSystem save failed: ", Assert.Single(s.Warnings));
+    }
+
     [Theory]
     [InlineData("{\"toyTokens\": 5, \"mapIds\": [\"attic\"", true, 0)]
     [InlineData("{\"toyTokens\": \"many\"}", true, 0)]

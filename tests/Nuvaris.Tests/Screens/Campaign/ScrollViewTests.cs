@@ -39,7 +39,7 @@ public class ScrollViewTests
     [Fact]
     public void The_view_takes_the_space_left_and_cuts_its_content_at_its_edges()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         var p = Panel(h, 20);
         // Header 40 + margins, footer 30 + margins: the view gets the rest of the 400.
         Assert.Equal(400 - 44 - 34, p.view.Height, 0.01f);
@@ -56,7 +56,7 @@ public class ScrollViewTests
     [InlineData(3, 200, 0)]
     public void The_position_stays_within_the_content(int rows, float wanted, float kept)
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         var p = Panel(h, rows);
         p.scroll = new Vector2(7, wanted);
         h.Frame();
@@ -66,7 +66,7 @@ public class ScrollViewTests
     [Fact]
     public void A_row_scrolled_into_view_takes_the_click_and_one_scrolled_out_does_not()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         var p = Panel(h, 20);
         p.scroll = new Vector2(0, 500);
         h.Frame();
@@ -83,7 +83,7 @@ public class ScrollViewTests
     [Fact]
     public void The_wheel_scrolls_a_step_a_notch_under_the_pointer()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         var p = Panel(h, 20);
         var inside = new Vector2(250, 100 + p.view.Y + 50);
         h.Backend.Script(i => i.AddEvent(new InputEvent(InputEventKind.Wheel, inside, new Vector2(0, 2))));

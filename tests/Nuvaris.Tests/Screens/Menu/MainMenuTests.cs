@@ -38,6 +38,37 @@ public class MainMenuTests
         Assert.Equal(Screen.Settings, GameFlow.Current);
     }
 
+    [Theory]
+    [InlineData("Player")]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWW")]
+    [InlineData("@@@@@@@@@@@@@@@@@@@@@@@@")]
+    public void Every_header_control_stays_on_screen_and_in_place_for_any_allowed_name(string name)
+    {
+        Assert.True(name.Length <= ProfileScreen.MaxNameLength);
+        using var h = MenuTesting.Returning();
+        var shortName = HeaderRects(h);
+        PlayerSaveService.Data.profile.name = name;
+        h.Frame();
+        var rects = HeaderRects(h);
+        Assert.Equal(shortName, rects);
+        foreach (var r in rects)
+            Assert.True(r.X >= 0 && r.XMax <= MobileUi.W, r + " leaves the header");
+        // The name keeps to its column: it runs into none of the chips.
+        var text = h.RectOf(name);
+        var measured = Gui.TextMeasurer.Measure(name, h.CommandOf(name).FontSize, true);
+        Assert.True(text.X + measured <= rects[1].X, name + " at " + text + " (" + measured + " wide) runs into the chip at " + rects[1]);
+    }
+
+    /// <summary>The avatar, the Stardust and energy chips and the gear, left to right.</summary>
+    static Rect[] HeaderRects(GameHarness h)
+    {
+        var cmds = h.DrawList.Commands.ToArray();
+        var gear = cmds.Last(c => c.Texture == global::Nuvaris.Ui.Ui.GearIcon()).Rect;
+        var chips = cmds.Where(c => c.Kind == DrawCommandKind.Texture && c.Texture == MainMenuScreen.Chip().Normal.Background && c.Rect.Y < 60).Select(c => c.Rect).ToArray();
+        Assert.Equal(2, chips.Length);
+        return [h.RectOf("?"), chips[0], chips[1], gear];
+    }
+
     [Fact]
     public void Energy_above_the_cap_is_shown_unclamped()
     {

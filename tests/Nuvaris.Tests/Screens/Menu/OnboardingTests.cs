@@ -83,9 +83,9 @@ public class OnboardingTests
         h.Frame();
         Assert.Equal(Screen.Mission, GameFlow.Current);
         Assert.True(h.Shows("Welcome"));
-        // Only its own buttons take presses: the battle's controls still work under the veil.
+        // The veil takes every press outside the dialog: the battle's controls beneath it do not act.
         h.ClickText("II");
-        Assert.True(GameHud.Instance!.paused);
+        Assert.False(GameHud.Instance!.paused);
 
         h.ClickText("Skip");
         h.Frame();

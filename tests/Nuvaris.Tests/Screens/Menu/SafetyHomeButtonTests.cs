@@ -36,6 +36,23 @@ public class SafetyHomeButtonTests
         Assert.Equal(Screen.MainMenu, GameFlow.Current);
     }
 
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Home_covers_no_button_of_the_screen_it_stands_on(Screen screen)
+    {
+        if (!SafetyHomeButton.ShowsOn(screen)) return;
+        using var h = MenuTesting.Returning();
+        GameFlow.Show(screen);
+        h.Frame();
+        var home = SafetyHomeButton.ButtonRect;
+        foreach (var c in h.DrawList.Commands)
+        {
+            if (c.Kind != DrawCommandKind.Texture || c.Style?.Name != "button" || c.Rect == home) continue;
+            bool overlaps = c.Rect.X < home.XMax && home.X < c.Rect.XMax && c.Rect.Y < home.YMax && home.Y < c.Rect.YMax;
+            Assert.False(overlaps, "on " + screen + " Home covers the button at " + c.Rect);
+        }
+    }
+
     [Fact]
     public void Never_during_a_battle_but_on_its_results_screen()
     {

@@ -30,7 +30,8 @@ public sealed class SplashTests : IDisposable
 
         h.Seconds(BootSplash.AnimatedSeconds);
         Assert.Null(Splash(h));
-        h.ClickText(MainMenuScreen.StoryTitle);
+        // Gone, it lets presses through again: the first-run dialog beneath it opens the campaign map.
+        h.ClickText("Skip");
         Assert.Equal(Screen.WorldMap, GameFlow.Current);
     }
 

@@ -35,7 +35,7 @@ public class TutorialGuideTests
             BattleFixtures.Wave(0.5f, BattleFixtures.Spawn(BattleFixtures.Kind(hp: 1e6f, speed: 0.01f)))), startDelay: 0.3f);
         h.Frame();
         Assert.Equal(2, TutorialGuide.Step);
-        Assert.Equal(56f, h.BoxTop(TutorialGuide.Hints[2]), 0);
+        Assert.Equal(1280 - TutorialGuide.BattleHintLift, h.BoxTop(TutorialGuide.Hints[2]), 0);
 
         // Calling waves before building does not pass the building hint.
         h.Until(() => WaveSystem.Instance!.WaveNumber >= 2, 20);
@@ -124,5 +124,60 @@ public class TutorialGuideTests
         h.Frames(3);
         Assert.Equal(0, TutorialGuide.Step);
         Assert.False(h.Shows(TutorialGuide.Hints[0]));
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    /// <summary>Every HUD state a guided battle can show at once: the tip, the wave box with its early call, the palette card; then the tower panel with its stats over the enemy panel; then paused.</summary>
+    static IEnumerable<(string state, List<Rect> controls)> HudStates(GameHarness h)
+    {
+        List<Rect> Controls(params Rect[] more) => [.. GameHud.uiRects, .. more];
+        var tip = new Rect(MobileUi.W / 2 - 190, MobileUi.H - 122, 380, 34);
+        h.ClickText("Toy Soldier");
+        h.Frame();
+        Assert.True(h.Shows("Start Wave  (+40000 gold)"));
+        Assert.True(h.Shows("Reliable single-target shots."));
+        yield return ("the tip, the early call and the palette card", Controls(tip));
+
+        var plot = TowerPlot.Active[0];
+        BuildManager.Instance!.TryBuild(plot);
+        h.Frame();
+        // Building inspects the new tower; a tap on it again would close the panel.
+        if (BuildManager.Instance.Inspected == null) h.PressWorld(plot.Transform.Position);
+        GameHud.Instance!.inspectedEnemy = Combat.CombatFixtures.EnemyAt(TowerPlot.Active[1].Transform.Position);
+        h.Frame();
+        Assert.True(h.Shows("Hide stats"));
+        Assert.NotEqual(Rect.Zero, GameHud.sInspectRect);
+        yield return ("the tower panel over the enemy panel", Controls());
+
+        h.ClickText("II");
+        h.Frame();
+        Assert.True(h.Shows("Resume"));
+        yield return ("the pause panel", [h.RectOf("Resume"), h.RectOf("Quit to Home  (run ends)")]);
+    }
+
+    [Fact]
+    public void In_battle_the_hint_and_its_skip_hide_no_control_of_the_hud_and_keep_their_presses_from_the_board()
+    {
+        using var h = Onboarded();
+        Assert.Equal((720, 1280), (h.Backend.ScreenWidth, h.Backend.ScreenHeight));
+        h.LaunchQuiet();
+        GameManager.Instance!.Economy!.Gold = 5000;
+        TutorialGuide.Step = 2;
+        h.Frame();
+        foreach (var (state, controls) in HudStates(h))
+            for (int step = 2; step <= 7; step++)
+            {
+                var hint = TutorialGuide.HintRect(step, Screen.Mission);
+                foreach (var part in new[] { hint, TutorialGuide.SkipRect(hint) })
+                    foreach (var c in controls)
+                        Assert.False(Overlap(part, c), "with " + state + " the hint of step " + step + " at " + part + " covers " + c);
+            }
+
+        h.ClickText("Resume");
+        h.Frames(2);
+        var box = h.RectOf(TutorialGuide.Hints[TutorialGuide.Step]);
+        var centre = new System.Numerics.Vector2(box.X + box.Width / 2, h.Backend.ScreenHeight - (box.Y + box.Height / 2));
+        Assert.True(GameHud.PointerOverUi(centre));
     }
 }

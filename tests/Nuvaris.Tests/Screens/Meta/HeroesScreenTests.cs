@@ -163,15 +163,16 @@ public class HeroesScreenTests
     }
 
     [Theory]
-    [InlineData(720, 1280, 90, 560)]
-    [InlineData(540, 1280, 0, 560)]
-    [InlineData(400, 500, -70, 488)]
-    public void The_dialogs_stay_540_wide_and_centred_whatever_the_canvas(int width, int height, float x, float dialogHeight)
+    [InlineData(720, 1280, 90, 560, ToysScreen.DialogHeight)]
+    [InlineData(540, 1280, 0, 560, ToysScreen.DialogHeight)]
+    [InlineData(400, 500, -70, 488, 488)]
+    public void The_dialogs_stay_540_wide_and_centred_whatever_the_canvas(int width, int height, float x, float heroesHeight, float toysHeight)
     {
         using var h = MetaScreens.Menu();
         h.Backend.ScreenWidth = width;
         h.Backend.ScreenHeight = height;
-        foreach (var screen in new[] { Nuvaris.Battle.Screen.Heroes, Nuvaris.Battle.Screen.Toys })
+        // The workshop stands taller where the canvas allows, so its seven rows all show above its share button.
+        foreach (var (screen, dialogHeight) in new[] { (Nuvaris.Battle.Screen.Heroes, heroesHeight), (Nuvaris.Battle.Screen.Toys, toysHeight) })
         {
             h.Open(screen);
             var frame = h.DrawList.Commands.ToArray().First(c => c.Kind == DrawCommandKind.Texture && c.Texture == MobileUi.dialogTex);

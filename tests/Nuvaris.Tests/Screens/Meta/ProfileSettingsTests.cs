@@ -36,6 +36,27 @@ public class ProfileSettingsTests
         Assert.False(h.World.FindObjectOfType<ProfileScreen>()!.editing);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("Bo")]
+    public void A_focused_name_field_keeps_its_box_and_its_caret_goes_with_the_text(string name)
+    {
+        using var h = MetaScreens.Menu(s => s.profile.name = name);
+        h.Open(Screen.Profile);
+        h.ClickTexture(Nuvaris.Ui.Ui.PencilIcon());
+        h.Frame();
+        var field = h.DrawList.Commands.ToArray().Single(c => c.Kind == DrawCommandKind.Texture && c.Texture == MobileUi.fieldTex);
+        Assert.DoesNotContain(h.DrawList.Commands.ToArray(), c => c.Caret);
+        h.PressGui(MetaScreens.Centre(field.Rect));
+        h.Frame();
+        var focused = h.DrawList.Commands.ToArray();
+        // The same box as before the press, not the engine's bare default.
+        Assert.Contains(focused, c => c.Kind == DrawCommandKind.Texture && c.Texture == MobileUi.fieldTex && c.Rect == field.Rect);
+        var text = Assert.Single(focused, c => c.Caret);
+        Assert.Equal(name, text.Text);
+        Assert.True(field.Rect.X <= text.Rect.X && text.Rect.XMax <= field.Rect.XMax);
+    }
+
     [Fact]
     public void The_avatar_grid_picks_and_saves_the_avatar()
     {

@@ -90,6 +90,8 @@ public class ToysScreenTests
     public void A_drag_on_the_list_scrolls_it_and_the_scroll_stops_at_the_end()
     {
         using var h = MetaScreens.Menu();
+        // A short canvas: on a tall one the dialog holds every card.
+        h.Backend.ScreenHeight = 500;
         h.Open(Screen.Toys);
         var toys = h.World.FindObjectOfType<ToysScreen>()!;
         // Seven cards of 66 are taller than the list's window.
@@ -102,5 +104,21 @@ public class ToysScreenTests
         h.Frame();
         Assert.Equal(end, toys.scroll.Y);
         Assert.True(h.Shows("Star Blaster"));
+    }
+
+    [Fact]
+    public void On_a_tall_canvas_every_card_shows_whole_above_the_share_button()
+    {
+        using var h = MetaScreens.Menu();
+        h.Open(Screen.Toys);
+        var share = h.RectOf(ToysScreen.ShareButton);
+        var cards = h.DrawList.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.Texture && MathF.Abs(c.Rect.Height - 66) < 0.01f).ToArray();
+        Assert.Equal(ToyPower.All.Length, cards.Length);
+        foreach (var card in cards)
+        {
+            // Each card lies whole inside the list's window, and the window ends above the button.
+            Assert.True(card.Rect.Y >= card.Clip.Y && card.Rect.YMax <= card.Clip.YMax, card.Rect + " is cut by the list's edge " + card.Clip);
+            Assert.True(card.Clip.YMax < share.Y, "the list meets the share button");
+        }
     }
 }
