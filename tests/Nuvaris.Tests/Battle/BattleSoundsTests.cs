@@ -30,7 +30,7 @@ public class BattleSoundsTests
     [InlineData(Moment.AbilityUsed, "synth_ability")]
     public void A_battle_moment_plays_its_sound(Moment moment, string clip)
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         var kind = Kind(hp: 100, speed: 0, glow: moment == Moment.BossArrives ? 3 : 1);
         h.LaunchWith(Waves(Wave(1, Spawn(kind, 1))), startDelay: moment is Moment.WaveStarts or Moment.BossArrives ? 0.5f : 10000f);
         h.Frame();
@@ -68,7 +68,7 @@ public class BattleSoundsTests
     [Fact]
     public void The_wave_banner_shows_when_its_wave_spawns_not_while_it_counts_down()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         var slow = Kind(hp: 100, speed: 0.01f);
         h.LaunchWith(Waves(Wave(4, Spawn(slow, 1)), Wave(4, Spawn(slow, 1))), startDelay: 0.5f);
         var waves = WaveSystem.Instance!;

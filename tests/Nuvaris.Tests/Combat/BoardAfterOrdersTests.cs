@@ -12,7 +12,7 @@ public class BoardAfterOrdersTests
     [Fact]
     public void A_plot_pulses_again_after_its_tower_is_sold()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         h.LaunchQuiet();
         var build = BuildManager.Instance!;
         build.SetPalette([TowerKind(cost: 50)]);
@@ -39,7 +39,7 @@ public class BoardAfterOrdersTests
     [Fact]
     public void The_power_orb_grows_with_each_overcharge_up_to_twenty()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         h.LaunchQuiet();
         var economy = GameManager.Instance!.Economy!;
         economy.Add(100_000_000);

@@ -101,7 +101,7 @@ public class BattleWiringTests
     [InlineData(Deed.ShopPurchase, "buy", "", 0)]
     public void A_deed_reaches_its_quest_its_lifetime_counter_and_the_pass(Deed deed, string quest, string counter, int passXp)
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         // A wave far off keeps the battle going while the deed is done; its one enemy is spawned for the win.
         h.LaunchWith(Waves(Wave(1, Spawn(Kind(hp: 1, speed: 0), 1))), startDelay: deed == Deed.Win ? 0.1f : 10000f);
         if (deed == Deed.Win) h.Until(() => WaveSystem.Instance!.spawningDone);
@@ -117,7 +117,7 @@ public class BattleWiringTests
     [Fact]
     public void A_kill_counts_toward_the_daily_challenge()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         h.LaunchQuiet();
         int before = Challenges.Progress;
         Do(h, Deed.Kill);
@@ -128,7 +128,7 @@ public class BattleWiringTests
     [Fact]
     public void A_leak_reaches_no_quest_no_counter_and_no_pass()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(returning: true);
         h.LaunchQuiet();
         var path = h.World.FindObjectOfType<EnemyPath>()!;
         var e = WaveSystem.Instance!.SpawnOne(Spawn(Kind(speed: 0, glow: 2)), 1)!;
