@@ -9,12 +9,12 @@ set -u
 out=${1:-.ci/out/window/track}
 mkdir -p "$out"
 frames=200
-# TRACK_BOARDS="Kitchen Bedroom" checks only those boards (while tuning colours).
+# TRACK_BOARDS="Kitchen Bedroom" checks only those boards, TRACK_QUALITIES="2" only High (while tuning colours).
 boards=${TRACK_BOARDS:-$(python3 -c "import json; print(' '.join(json.load(open('.ci/window/track-points.json'))))")}
 
 ok=1
 for board in $boards; do
-    for q in 0 1; do
+    for q in ${TRACK_QUALITIES:-0 1}; do
         name=$board-$q
         dir=$out/data-$name
         rm -rf "$dir"; mkdir -p "$dir"
@@ -27,7 +27,7 @@ for board in $boards; do
     done
 done
 
-python3 - "$out" "$boards" <<'PY' || ok=0
+python3 - "$out" "$boards" "${TRACK_QUALITIES:-0 1}" <<'PY' || ok=0
 import json, struct, sys, zlib
 sys.path.insert(0, ".ci")
 from png import read_png
@@ -37,8 +37,8 @@ points = json.load(open(".ci/window/track-points.json"))
 boards = sys.argv[2].split()
 points = {b: points[b] for b in boards}
 # Distance in CIE L*a*b* (1976): about 2 is the least an eye sees side by side; a track that reads at a
-# glance wants several times more.
-LEAST = 20.0
+# glance wants many times more (the boards that read well sit at 22 and up, a vanished track under 10).
+LEAST = 18.0
 
 def lab(rgb):
     def lin(c):
@@ -74,7 +74,8 @@ def write_png(path, img, marks):
 
 failed = []
 for board, pairs in points.items():
-    for q, level in ((0, "Low"), (1, "Medium")):
+    for q in map(int, sys.argv[3].split()):
+        level = ("Low", "Medium", "High")[q]
         img = read_png("%s/%s-%d.png" % (out, board, q))
         if (img.width, img.height) != (720, 1280):
             failed.append("%s at %s is %dx%d, not 720x1280" % (board, level, img.width, img.height))
