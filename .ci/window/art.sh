@@ -8,6 +8,7 @@ set -u
 out=${1:-.ci/out/window/art}
 mkdir -p "$out"
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
+. .ci/window-lib.sh
 
 # Runs the game for N frames into a screenshot; clicks a logical point every 0.3 s while it runs
 # (the splash swallows the early ones; the screens reached have nothing to press at those points).
@@ -19,16 +20,10 @@ play() {
         --frames "$frames" --screenshot "$out/$name.png" --data-dir "$data" "$@" </dev/null >"$log" 2>&1 &
     local game=$!
     if [ -n "$clickx" ]; then
-        for _ in $(seq 1 600); do
-            grep -q "Start-up: first frame" "$log" 2>/dev/null && break
-            kill -0 "$game" 2>/dev/null || break
-            sleep 0.1
-        done
-        local wid
-        wid=$(xdotool search --name '^Nuvaris$' 2>/dev/null | head -n 1)
-        if [ -n "$wid" ]; then
-            eval "$(xdotool getwindowgeometry --shell "$wid")"
-            read -r wx wy < <(python3 -c "w,h=$WIDTH,$HEIGHT;s=min(w/720,h/1280);print(int((w-720*s)//2+$clickx*s),int((h-1280*s)//2+$clicky*s))")
+        wait_first_frame "$log" "$game"
+        if find_window; then
+            local wx wy
+            read -r wx wy < <(to_window "$clickx" "$clicky")
             while kill -0 "$game" 2>/dev/null; do
                 xdotool mousemove --window "$wid" "$wx" "$wy" mousedown 1 2>/dev/null
                 sleep 0.08
@@ -46,7 +41,7 @@ play() {
 returning() {
     local d
     d=$(mktemp -d)
-    printf '{ "tutorialDone": true, "guideStep": 8 }\n' >"$d/nuvaris-player.json"
+    returning_player "$d"
     echo "$d"
 }
 

@@ -9,6 +9,7 @@ set -u
 out=${1:-.ci/out/window/branding}
 mkdir -p "$out"
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
+. .ci/window-lib.sh
 
 shoot() {
     local name=$1 frames=$2 data=$3
@@ -20,7 +21,7 @@ shoot() {
 }
 
 returning=$(mktemp -d)
-printf '{ "tutorialDone": true, "guideStep": 8 }\n' >"$returning/nuvaris-player.json"
+returning_player "$returning"
 fail=0
 shoot splash 96 "$returning" || fail=1
 shoot menu 420 "$returning" || fail=1

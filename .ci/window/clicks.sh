@@ -12,12 +12,13 @@ set -u
 out=$1
 mkdir -p "$out"
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
+. .ci/window-lib.sh
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 # A returning player with a full energy bar and no Toy Tokens: every Buy in the chest is greyed.
-printf '{ "tutorialDone": true, "guideStep": 8 }\n' >"$data/nuvaris-player.json"
+returning_player "$data"
 log=$out/game.log
-dotnet src/Nuvaris.Desktop/bin/Release/net10.0/Nuvaris.dll --frames 100000000 --screenshot "$out/end.png" \
+dotnet "$NUVARIS_DLL" --frames 100000000 --screenshot "$out/end.png" \
     --data-dir "$data" </dev/null >"$log" 2>&1 &
 game=$!
 fail() {
@@ -26,22 +27,12 @@ fail() {
     wait "$game" 2>/dev/null
     exit 1
 }
-for _ in $(seq 1 600); do
-    grep -q "Start-up: first frame" "$log" 2>/dev/null && break
-    kill -0 "$game" 2>/dev/null || break
-    sleep 0.1
-done
-wid=$(xdotool search --name '^Nuvaris$' 2>/dev/null | head -n 1)
-[ -n "$wid" ] || fail "no Nuvaris window"
-eval "$(xdotool getwindowgeometry --shell "$wid")"
+wait_first_frame "$log" "$game" || fail "the game showed no frame"
+find_window || fail "no Nuvaris window"
 echo "clicks: window ${WIDTH}x${HEIGHT}"
 
-# A quick click at a point of the 720 x 1280 logical screen, letterboxed into the window.
 tap() {
-    read -r wx wy < <(python3 -c "w,h=$WIDTH,$HEIGHT;s=min(w/720,h/1280);print(int((w-720*s)//2+$1*s),int((h-1280*s)//2+$2*s))")
-    xdotool mousemove --window "$wid" "$wx" "$wy"
-    sleep 0.2
-    xdotool click 1
+    click_at "$1" "$2"
     echo "clicks: $3 at $1,$2"
     sleep 0.8
 }

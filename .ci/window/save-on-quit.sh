@@ -6,40 +6,20 @@
 set -u
 out=$1
 mkdir -p "$out"
-game=src/Nuvaris.Desktop/bin/Release/net10.0/Nuvaris.dll
+. "$(dirname "${BASH_SOURCE[0]}")/../window-lib.sh"
+game=$NUVARIS_DLL
 fail=0
-
-returning_player() {
-    mkdir -p "$1"
-    printf '{ "tutorialDone": true, "guideStep": 8 }\n' >"$1/nuvaris-player.json"
-}
 
 # Starts the game in the background (pid in $pid) and waits for its first frame.
 start_game() {
     local log=$1; shift
     dotnet "$game" "$@" </dev/null >"$log" 2>&1 &
     pid=$!
-    for _ in $(seq 1 600); do
-        grep -q "Start-up: first frame" "$log" 2>/dev/null && return 0
-        kill -0 "$pid" 2>/dev/null || break
-        sleep 0.1
-    done
+    wait_first_frame "$log" "$pid" && return 0
     echo "save-on-quit: the game did not show a frame (see $log)"
     return 1
 }
 
-window_geometry() {
-    wid=$(xdotool search --name '^Nuvaris$' 2>/dev/null | head -n 1)
-    [ -n "$wid" ] || return 1
-    eval "$(xdotool getwindowgeometry --shell "$wid")"
-}
-
-# Clicks a point of the 720 x 1280 logical screen, letterboxed into the window.
-click() {
-    read -r wx wy < <(python3 -c "w,h=$WIDTH,$HEIGHT;s=min(w/720,h/1280);print(int((w-720*s)//2+$1*s),int((h-1280*s)//2+$2*s))")
-    xdotool mousemove --window "$wid" "$wx" "$wy"
-    sleep 0.1; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1
-}
 
 # The window manager's close request (WM_DELETE_WINDOW), as the title bar's close button sends it.
 close_window() {
@@ -104,15 +84,15 @@ fi
 for how in sigterm close; do
     dir="$out/battle-$how"
     returning_player "$dir"
-    if ! start_game "$out/battle-$how.log" --level Level_Attic --data-dir "$dir" || ! window_geometry; then
+    if ! start_game "$out/battle-$how.log" --level Level_Attic --data-dir "$dir" || ! find_window; then
         fail=1; continue
     fi
     sleep 1
-    click 62 87      # the hero's ability, ready at the start
+    press_at 62 87      # the hero's ability, ready at the start
     sleep 0.4
-    click 120 1246   # the build bar's first cell
+    press_at 120 1246   # the build bar's first cell
     sleep 0.4
-    click 238 560    # an empty plot
+    press_at 238 560    # an empty plot
     sleep 12
     if [ "$how" = sigterm ]; then kill -TERM "$pid"; else close_window "$wid"; fi
     rc=0

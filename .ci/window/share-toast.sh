@@ -5,6 +5,7 @@
 # Usage (under a display, from the repository's root): share-toast.sh OUT_DIR
 set -u
 out=$1
+. "$(dirname "${BASH_SOURCE[0]}")/../window-lib.sh"
 mkdir -p "$out"
 real_home=$HOME
 home=$(mktemp -d)
@@ -18,38 +19,26 @@ trap cleanup EXIT
 # Plays the menu until the splash is gone, opens the profile, presses its share button, and ends the run
 # from outside (as the close button does), which writes the last frame as SHOT. Usage: share SHOT LOG
 share() {
-    local shot=$1 log=$2 game wid
-    mkdir -p "$home/data"
-    printf '{ "tutorialDone": true, "guideStep": 8 }\n' >"$home/data/nuvaris-player.json"
+    local shot=$1 log=$2 game
+    returning_player "$home/data"
     # The home folder is the test's own, so the pictures go to its Pictures folder.
     HOME="$home" XDG_CONFIG_HOME="$home/config" DOTNET_CLI_HOME="${DOTNET_CLI_HOME:-$real_home}" \
         dotnet run --project src/Nuvaris.Desktop -c Release --no-build -- \
         --data-dir "$home/data" --frames 1000000 --screenshot "$shot" </dev/null >"$log" 2>&1 &
     game=$!
-    for _ in $(seq 1 600); do
-        grep -q "Start-up: first frame" "$log" 2>/dev/null && break
-        kill -0 "$game" 2>/dev/null || break
-        sleep 0.1
-    done
-    wid=$(xdotool search --name '^Nuvaris$' 2>/dev/null | head -n 1)
-    if [ -z "$wid" ]; then
+    wait_first_frame "$log" "$game"
+    if ! find_window; then
         echo "share-toast: no Nuvaris window"
         kill "$game" 2>/dev/null; wait "$game"
         return 1
     fi
-    eval "$(xdotool getwindowgeometry --shell "$wid")"
-    click() {
-        read -r wx wy < <(python3 -c "w,h=$WIDTH,$HEIGHT;s=min(w/720,h/1280);print(int((w-720*s)//2+$1*s),int((h-1280*s)//2+$2*s))")
-        xdotool mousemove --window "$wid" "$wx" "$wy"
-        sleep 0.1; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1
-    }
     # The splash takes its time on a slow virtual screen: until the share is logged, press the avatar (the
     # profile) and then "Share my profile" again; neither spot holds a control on the other screen.
     local shared=0
     for _ in $(seq 1 15); do
-        click 36 32
+        press_at 36 32
         sleep 0.6
-        click 360 805
+        press_at 360 805
         for _ in $(seq 1 10); do
             grep -q "Share: " "$log" 2>/dev/null && { shared=1; break; }
             sleep 0.1
