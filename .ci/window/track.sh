@@ -3,9 +3,11 @@
 # software renderer starts) and at Medium, screenshotted, and the colour of the track's middle compared
 # with the open floor just beside it. The sample points (track-points.json: track x, y, floor x, y in the
 # 720x1280 picture, y down) are the path's segments seen through each board's fitted camera, kept clear of
-# the plots, the Nightlight and the other segments; the annotated pictures show where they fall.
+# the plots, the Nightlight and the other segments (a headless test checks they still are); the annotated
+# pictures (*-points.png) show where they fall.
 # Usage (under a display, from the repository's root): track.sh OUT_DIR
 set -u
+. .ci/window-lib.sh
 out=${1:-.ci/out/window/track}
 mkdir -p "$out"
 frames=200
@@ -17,10 +19,10 @@ for board in $boards; do
     for q in ${TRACK_QUALITIES:-0 1}; do
         name=$board-$q
         dir=$out/data-$name
-        rm -rf "$dir"; mkdir -p "$dir"
+        rm -rf "$dir"
         # A returning player at a saved quality, so no dialog or hint stands over the board.
-        printf '{ "tutorialDone": true, "guideStep": 8, "settings": { "quality": %d } }\n' "$q" >"$dir/nuvaris-player.json"
-        if ! dotnet run --project src/Nuvaris.Desktop -c Release --no-build -- --level "Level_$board" --frames $frames \
+        returning_player "$dir" "{ \"quality\": $q }"
+        if ! dotnet "$NUVARIS_DLL" --level "Level_$board" --frames $frames \
             --screenshot "$out/$name.png" --data-dir "$dir" </dev/null >"$out/$name.log" 2>&1; then
             echo "track: FAILED: the $board run at quality $q"; ok=0
         fi
