@@ -296,15 +296,19 @@ void main() {
     float lc = pow(l / 0.18, uColorParams.y) * 0.18;
     c *= lc / l;
     c = max(mix(vec3(lc), c, uColorParams.z), 0.0);
-    // Up to white the curve is applied to the luminance and the colour scaled with it, so a bright floor
-    // keeps its hue; far above white it works channel by channel, which turns the Nightlight's glow white.
+    // Up to white, half the curve is applied to the luminance with the colour scaled along and half
+    // channel by channel: the first alone pushes a bright cream floor, graded warm, to orange; the second
+    // alone pales it. Halfway keeps the kitchen's and the bedroom's floors their own hue. Far above white
+    // it works channel by channel, which turns the Nightlight's glow white.
 #if TONEMAP > 0
     {
         float lum = max(lc, 0.0001);
         vec3 kept = c * (curve(lum) / lum);
         float peak = max(kept.r, max(kept.g, kept.b));
         if (peak > 1.0) kept /= peak;
-        if (lum > 1.0) kept = mix(kept, vec3(curve(c.r), curve(c.g), curve(c.b)), smoothstep(1.0, 3.0, lum));
+        vec3 each = vec3(curve(c.r), curve(c.g), curve(c.b));
+        kept = mix(kept, each, 0.5);
+        if (lum > 1.0) kept = mix(kept, each, smoothstep(1.0, 3.0, lum));
         c = kept;
     }
 #endif

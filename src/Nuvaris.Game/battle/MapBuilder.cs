@@ -237,7 +237,13 @@ public static class MapBuilder
     static void MakePresentation(LevelBuild b)
     {
         var go = new GameObject("Presentation");
-        go.AddComponent<PathRenderer>().path = b.Path;
+        var track = go.AddComponent<PathRenderer>();
+        track.path = b.Path;
+        if (TrackPalette.For(MapNameOf(b.LevelName) ?? "") is { } colors)
+        {
+            track.pathColor = colors.track;
+            track.markerColor = colors.marker;
+        }
         new GameObject("AudioManager").AddComponent<AudioManager>();
         go.AddComponent<FeedbackManager>();
         go.AddComponent<VisualsBootstrap>();

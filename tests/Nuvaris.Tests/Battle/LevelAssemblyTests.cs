@@ -122,4 +122,21 @@ public class LevelAssemblyTests
         Assert.Equal(8f, seg.LocalScale.Z, 4);
         Assert.Null(seg.GameObject.GetComponent<Collider>());
     }
+
+    public static TheoryData<string> Boards() => new(MapLibrary.All().Select(l => l.name).Append("Endless"));
+
+    // The track is unlit and the floor lit from above, which on a bright floor lands close to its own
+    // colour; a track of the floor's hue vanishes into it.
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void The_track_stands_apart_from_the_floor(string map)
+    {
+        using var h = new GameHarness();
+        h.Load("Level_" + map);
+        h.Frame();
+        var floor = MapBuilder.LayoutFor(map)!.groundColor;
+        static float Apart(Color a, Color b) => MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
+        var track = h.Get("Segment_0").GetComponent<MeshRenderer>()!.Material.BaseColor;
+        Assert.True(Apart(track, floor) > 0.25f, map + ": track " + track + " against floor " + floor);
+    }
 }
