@@ -4,6 +4,7 @@
 # reach the renderer in the next frame and still hold after a restart.
 # Usage (under a display, from the repository's root): quality.sh OUT_DIR
 set -u
+. .ci/window-lib.sh
 out=${1:-.ci/out/window/quality}
 mkdir -p "$out"
 level=Level_Kitchen
@@ -12,8 +13,8 @@ frames=400
 # A returning player at a saved quality, so nothing stands over the battle.
 fresh() {
     local dir=$out/data-$1
-    rm -rf "$dir"; mkdir -p "$dir"
-    printf '{ "tutorialDone": true, "guideStep": 8, "settings": { "quality": %d } }\n' "$2" >"$dir/nuvaris-player.json"
+    rm -rf "$dir"
+    returning_player "$dir" "{ \"quality\": $2 }"
     echo "$dir"
 }
 
@@ -27,23 +28,14 @@ play() {
     local log=$out/$name.log
     dotnet run --project src/Nuvaris.Desktop -c Release --no-build -- "${args[@]}" --data-dir "$data" </dev/null >"$log" 2>&1 &
     local game=$!
-    for _ in $(seq 1 600); do
-        grep -q "Start-up: first frame" "$log" 2>/dev/null && break
-        kill -0 "$game" 2>/dev/null || break
-        sleep 0.1
-    done
+    wait_first_frame "$log" "$game"
     if [ ${#clicks[@]} -gt 0 ]; then
-        local wid
-        wid=$(xdotool search --name '^Nuvaris$' 2>/dev/null | head -n 1)
-        if [ -z "$wid" ]; then echo "quality: no window to click for $name"; wait "$game"; return 1; fi
-        eval "$(xdotool getwindowgeometry --shell "$wid")"
+        if ! find_window; then echo "quality: no window to click for $name"; wait "$game"; return 1; fi
         sleep "${settle:-1}"
         for point in "${clicks[@]}"; do
             if [ "$point" = wait ]; then sleep 2; continue; fi
-            local lx=${point%,*} ly=${point#*,} wx wy
-            read -r wx wy < <(python3 -c "w,h=$WIDTH,$HEIGHT;s=min(w/720,h/1280);print(int((w-720*s)//2+$lx*s),int((h-1280*s)//2+$ly*s))")
-            xdotool mousemove --window "$wid" "$wx" "$wy"
-            sleep 0.1; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1
+            local lx=${point%,*} ly=${point#*,}
+            press_at "$lx" "$ly"
             echo "quality: $name clicked $lx,$ly"
             sleep 0.4
         done
@@ -159,9 +151,10 @@ sys.exit(1 if failed else 0)
 PY
 
 # A click in Settings: from the main menu at Low, the gear, then "High". The renderer must take it up
-# in the frame after the click, and a restart must come up at High.
+# in the frame after the click, and a restart must come up at High. "High" is pressed a second time, which
+# changes nothing once it holds: on a loaded machine the first press can come before the dialog is up.
 data=$(fresh switch 0)
-settle=5 play switch "$data" --frames 1500 --screenshot "$out/switch.png" -- 690,33 wait 484,610 || fail "settings run"
+settle=5 play switch "$data" --frames 1500 --screenshot "$out/switch.png" -- 690,33 wait 484,610 wait 484,610 || fail "settings run"
 # The game logs the frame the click switched in, the renderer the frame it first drew the new level in.
 switched=$(grep -o "Graphics quality: High, switched in frame [0-9]*" "$out/switch.log" | grep -o "[0-9]*$" | head -n 1)
 drawn=$(grep -o "Rendering: graphics quality High .*drawn from frame [0-9]*" "$out/switch.log" | grep -o "[0-9]*$" | head -n 1)
