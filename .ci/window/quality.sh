@@ -39,6 +39,9 @@ play() {
             echo "quality: $name clicked $lx,$ly"
             sleep 0.4
         done
+        # With stop set the run lasts until its clicks are done (a fast machine plays a fixed frame count
+        # before them), then ends as the close button does, which writes the screenshot.
+        if [ -n "${stop:-}" ]; then sleep 1; kill -TERM "$game" 2>/dev/null; fi
     fi
     wait "$game"
     local rc=$?
@@ -151,10 +154,9 @@ sys.exit(1 if failed else 0)
 PY
 
 # A click in Settings: from the main menu at Low, the gear, then "High". The renderer must take it up
-# in the frame after the click, and a restart must come up at High. "High" is pressed a second time, which
-# changes nothing once it holds: on a loaded machine the first press can come before the dialog is up.
+# in the frame after the click, and a restart must come up at High.
 data=$(fresh switch 0)
-settle=5 play switch "$data" --frames 1500 --screenshot "$out/switch.png" -- 690,33 wait 484,610 wait 484,610 || fail "settings run"
+settle=5 stop=1 play switch "$data" --frames 100000000 --screenshot "$out/switch.png" -- 690,33 wait 484,610 || fail "settings run"
 # The game logs the frame the click switched in, the renderer the frame it first drew the new level in.
 switched=$(grep -o "Graphics quality: High, switched in frame [0-9]*" "$out/switch.log" | grep -o "[0-9]*$" | head -n 1)
 drawn=$(grep -o "Rendering: graphics quality High .*drawn from frame [0-9]*" "$out/switch.log" | grep -o "[0-9]*$" | head -n 1)
