@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The enemy track reads against the floor on every board: each board at Low (where a new player on a
-# software renderer starts) and at Medium, screenshotted, and the colour of the track's middle compared
+# slow software renderer starts) and at Medium, screenshotted, and the colour of the track's middle compared
 # with the open floor just beside it. The sample points (track-points.json: track x, y, floor x, y in the
 # 720x1280 picture, y down) are the path's segments seen through each board's fitted camera, kept clear of
 # the plots, the Nightlight and the other segments (a headless test checks they still are); the annotated

@@ -25,6 +25,17 @@ internal static unsafe class GlRenderer
         return null;
     }
 
+    /// <summary>
+    /// The threads a software renderer draws with: Mesa's own setting when it is given, else one a
+    /// processor, as Mesa does.
+    /// </summary>
+    public static int SoftwareThreads()
+    {
+        var set = Environment.GetEnvironmentVariable("LP_NUM_THREADS");
+        if (int.TryParse(set, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)) return n;
+        return Environment.ProcessorCount;
+    }
+
     /// <summary>Whether the name is one of the renderers that draw on the processor, without a graphics card.</summary>
     public static bool IsSoftware(string? name) =>
         name != null && (name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)

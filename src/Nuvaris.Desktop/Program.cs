@@ -10,6 +10,7 @@ internal static class Program
 {
     const float FixedDelta = 1f / 60f;
     const int SoftwareRendererLevel = 0;
+    const int MediumThreads = 4;
 
     static int Main(string[] args)
     {
@@ -75,9 +76,11 @@ internal static class Program
             Console.Error.WriteLine("Nuvaris: the window could not be opened (no usable display or OpenGL 3.3).");
             return 1;
         }
-        // A software renderer holds 60 frames a second only at Low (with every plot built, a wave on the
-        // path, at 720 x 1280): a player's first run there starts at it.
-        if (GlRenderer.IsSoftware(GlRenderer.Name())) QualitySettings.DeviceLevel = SoftwareRendererLevel;
+        // A software renderer draws on the processor's threads. With every plot built and a wave on the path
+        // at 720 x 1280, Medium holds 60 frames a second on four threads or more (15 ms a frame on four,
+        // 9.5 on eight) and not on two (28 ms): a new player on fewer than four starts at Low.
+        if (GlRenderer.IsSoftware(GlRenderer.Name()) && GlRenderer.SoftwareThreads() < MediumThreads)
+            QualitySettings.DeviceLevel = SoftwareRendererLevel;
         backend.FirstFrameShown += () =>
         {
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
