@@ -6,7 +6,8 @@ namespace Nuvaris.Tests.Audio;
 
 public class SynthAudioTests
 {
-    static readonly Dictionary<string, Func<AudioClip>> Getters = new()
+    /// <summary>Every clip by its name; the fingerprint tests read it too.</summary>
+    internal static readonly Dictionary<string, Func<AudioClip>> Getters = new()
     {
         ["synth_shoot"] = () => SynthAudio.Shoot,
         ["synth_shoot_splash"] = () => SynthAudio.ShootSplash,

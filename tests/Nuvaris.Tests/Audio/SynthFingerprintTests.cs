@@ -11,28 +11,7 @@ namespace Nuvaris.Tests.Audio;
 /// </summary>
 public class SynthFingerprintTests
 {
-    static readonly Dictionary<string, Func<AudioClip>> Clips = new()
-    {
-        ["synth_shoot"] = () => SynthAudio.Shoot,
-        ["synth_shoot_splash"] = () => SynthAudio.ShootSplash,
-        ["synth_shoot_slow"] = () => SynthAudio.ShootSlow,
-        ["synth_shoot_dot"] = () => SynthAudio.ShootDot,
-        ["synth_shoot_chain"] = () => SynthAudio.ShootChain,
-        ["synth_shoot_sniper"] = () => SynthAudio.ShootSniper,
-        ["synth_hit"] = () => SynthAudio.Hit,
-        ["synth_death"] = () => SynthAudio.Death,
-        ["synth_leak"] = () => SynthAudio.Leak,
-        ["synth_wave"] = () => SynthAudio.Wave,
-        ["synth_gift"] = () => SynthAudio.Gift,
-        ["synth_ability"] = () => SynthAudio.Ability,
-        ["synth_win"] = () => SynthAudio.Win,
-        ["synth_lose"] = () => SynthAudio.Lose,
-        ["synth_sparkle"] = () => SynthAudio.Sparkle,
-        ["synth_buy"] = () => SynthAudio.Buy,
-        ["synth_boss"] = () => SynthAudio.Boss,
-        ["synth_menu_music"] = () => SynthAudio.MenuLoop,
-        ["synth_battle_music"] = () => SynthAudio.BattleLoop,
-    };
+    static Dictionary<string, Func<AudioClip>> Clips => SynthAudioTests.Getters;
 
     /// <summary>Sample k of the fingerprint sits at (2k + 1) / 16 of the clip: the middles of eight equal stretches.</summary>
     static int At(int length, int k) => (int)((long)length * (2 * k + 1) / 16);

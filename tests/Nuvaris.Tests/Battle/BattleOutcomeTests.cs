@@ -19,23 +19,6 @@ public class BattleOutcomeTests
             if (e.IsAlive) e.TakeDamage(1000, DamageType.Physical);
     }
 
-    /// <summary>Launches the endless level with these waves in place of the generated ones.</summary>
-    static void LaunchEndlessWith(GameHarness h, WaveData waves)
-    {
-        void Swap(string _)
-        {
-            WaveSystem.Instance!.Setup(waves, h.World.FindObjectOfType<EnemyPath>(), endless: true);
-            WaveSystem.Instance.startDelay = 0.1f;
-        }
-        h.World.LevelLoaded += Swap;
-        try
-        {
-            Assert.True(LevelSelection.Launch(LevelSelection.Endless));
-            h.Frame();
-        }
-        finally { h.World.LevelLoaded -= Swap; }
-    }
-
     [Theory]
     // The last enemy falls while the runner still waits out the final spawn's interval.
     [InlineData(3f, false)]
@@ -80,7 +63,7 @@ public class BattleOutcomeTests
     {
         using var h = new GameHarness();
         var weak = Kind(hp: 5, speed: 0.01f);
-        LaunchEndlessWith(h, Waves(Wave(0.5f, Spawn(weak, 1)), Wave(0.5f, Spawn(weak, 1)), Wave(0.5f, Spawn(weak, 2, 0.2f))));
+        h.LaunchEndlessWith(Waves(Wave(0.5f, Spawn(weak, 1)), Wave(0.5f, Spawn(weak, 1)), Wave(0.5f, Spawn(weak, 2, 0.2f))));
         h.Until(() =>
         {
             KillAll();
@@ -98,7 +81,7 @@ public class BattleOutcomeTests
     public void An_endless_loss_plays_the_lose_jingle_then_the_win_jingle()
     {
         using var h = new GameHarness();
-        LaunchEndlessWith(h, Waves(Wave(1, Spawn(Kind(speed: 0), 1))));
+        h.LaunchEndlessWith(Waves(Wave(1, Spawn(Kind(speed: 0), 1))));
         h.Frame();
         Recorder.ClearPlays();
         GameManager.Instance!.EnemyLeaked(100);

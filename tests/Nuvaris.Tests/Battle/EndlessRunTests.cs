@@ -54,18 +54,7 @@ public class EndlessRunTests
         Difficulty.Current = mode;
         Assert.Equal(mode, Difficulty.Current);
         var waves = Waves(Enumerable.Range(0, 10).Select(_ => Wave(0.05f, Spawn(Kind(hp: 50, speed: 0.01f), 1, 0))).ToArray());
-        void Swap(string _)
-        {
-            WaveSystem.Instance!.Setup(waves, h.World.FindObjectOfType<EnemyPath>(), endless: true);
-            WaveSystem.Instance.startDelay = 0.1f;
-        }
-        h.World.LevelLoaded += Swap;
-        try
-        {
-            Assert.True(LevelSelection.Launch(LevelSelection.Endless));
-            h.Frame();
-        }
-        finally { h.World.LevelLoaded -= Swap; }
+        h.LaunchEndlessWith(waves);
 
         h.Until(() => WaveSystem.Instance!.spawningDone, 20);
         Assert.Equal(10, WaveSystem.Instance!.alive);
@@ -91,18 +80,7 @@ public class EndlessRunTests
     {
         using var h = new GameHarness();
         var waves = Waves(Enumerable.Range(0, wave).Select(_ => Wave(0.02f, Spawn(Kind(hp: 100, speed: 0.01f), 1, 0))).ToArray());
-        void Swap(string _)
-        {
-            WaveSystem.Instance!.Setup(waves, h.World.FindObjectOfType<EnemyPath>(), endless: true);
-            WaveSystem.Instance.startDelay = 0.05f;
-        }
-        h.World.LevelLoaded += Swap;
-        try
-        {
-            Assert.True(LevelSelection.Launch(LevelSelection.Endless));
-            h.Frame();
-        }
-        finally { h.World.LevelLoaded -= Swap; }
+        h.LaunchEndlessWith(waves, startDelay: 0.05f);
         h.Until(() => Enemy.Active.Count == wave, 20);
         Assert.Equal(100f * (1 + 0.06f * (wave - 1)) * band, Enemy.Active[^1].MaxHp, 2);
     }

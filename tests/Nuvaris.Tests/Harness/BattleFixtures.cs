@@ -49,6 +49,23 @@ public static class BattleFixtures
         finally { h.World.LevelLoaded -= Swap; }
     }
 
+    /// <summary>Launches the endless level with these waves in place of the generated ones and starts it.</summary>
+    public static void LaunchEndlessWith(this GameHarness h, WaveData waves, float startDelay = 0.1f)
+    {
+        void Swap(string _)
+        {
+            WaveSystem.Instance!.Setup(waves, h.World.FindObjectOfType<EnemyPath>(), endless: true);
+            WaveSystem.Instance.startDelay = startDelay;
+        }
+        h.World.LevelLoaded += Swap;
+        try
+        {
+            Assert.True(LevelSelection.Launch(LevelSelection.Endless));
+            h.Frame();
+        }
+        finally { h.World.LevelLoaded -= Swap; }
+    }
+
     /// <summary>A started battle whose only wave is far off, so enemies can be placed by hand.</summary>
     public static void LaunchQuiet(this GameHarness h, string levelId = "bedroom-1") =>
         h.LaunchWith(Waves(Wave(1, Spawn(Kind(), 1))), levelId, startDelay: 10000f);
