@@ -75,12 +75,14 @@ public sealed class ScreenLogTests : IDisposable
         h.Frames(2);
         h.ClickText("X");
         h.Frame();
+        h.ClickText(MetaMenuButtons.ChestLabel);
+        h.Frame();
         h.Open(Screen.Settings);
         h.ClickText("Reset Progress");
         h.Frame();
         h.ClickText("X");
         h.Frame();
-        Assert.Equal(["Popup: opened Energy", "Popup: closed Energy", "Screen: Settings", "Popup: opened EraseProgress",
+        Assert.Equal(["Popup: opened Energy", "Popup: closed Energy", "Popup: opened ToyChest", "Screen: Settings", "Popup: closed ToyChest", "Popup: opened EraseProgress",
             "Screen: MainMenu", "Popup: closed EraseProgress"], Lines(h, before));
     }
 }
