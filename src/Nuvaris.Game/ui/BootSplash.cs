@@ -36,6 +36,7 @@ public sealed class BootSplash : Component
     public Texture2D? card;
     public Texture2D? bg, logo, presents;
 
+    [ResetOnBoot]
     public static void ResetStatics() => shown = false;
 
     /// <summary>Once after the first level: makes the splash unless this run has had one.</summary>

@@ -36,6 +36,7 @@ public sealed partial class MainMenuScreen : Component
     long energyShown = long.MinValue;
     string energyTime = "";
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         icons.Clear();

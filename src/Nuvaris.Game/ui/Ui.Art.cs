@@ -239,6 +239,7 @@ public static partial class Ui
         return skyTex = tex;
     }
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         boltTex = skyTex = menuBg = noteTex = null;
