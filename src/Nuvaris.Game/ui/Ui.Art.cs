@@ -242,7 +242,8 @@ public static partial class Ui
     [ResetOnBoot]
     public static void ResetStatics()
     {
-        boltTex = skyTex = menuBg = noteTex = null;
+        boltTex = noteTex = noteMutedTex = adTex = moonTex = giftTex = mailTex = starTex = pencilTex = gearTex = null;
+        skyTex = menuBg = null;
         checkedMenuBg = false;
         iconCache.Clear();
     }

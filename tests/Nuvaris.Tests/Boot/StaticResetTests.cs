@@ -20,13 +20,21 @@ public class StaticResetTests
         "Nuvaris.Ui.UiStyles.edits",
         // Counts the clips built in this process; tests read it as a difference.
         "Nuvaris.Presentation.SynthAudio.<Builds>k__BackingField",
+        // Scratch entries for a layout that does not match its pass; cleared where they are taken.
+        "Nuvaris.Engine.GuiLayout.Stray",
+        "Nuvaris.Engine.GuiLayout.StrayView",
+        "Nuvaris.Engine.GuiLayout.StrayContent",
+        // A fixed table built on first use.
+        "Nuvaris.Progression.MetaProgression.upgrades",
     };
+
+    static HashSet<string> LeftOut() => NotBootState.Concat(KeptAcrossBoots.Keys).ToHashSet();
 
     // Runs inside a fresh copy of the assemblies.
     static string FreshBoot()
     {
         using var h = new GameHarness();
-        return string.Join("\n", StaticSnapshot.Take(NotBootState));
+        return string.Join("\n", StaticSnapshot.Take(LeftOut()));
     }
 
     [Fact]
@@ -47,13 +55,13 @@ public class StaticResetTests
 
         var diff = again.Zip(fresh).Where(p => p.First != p.Second).Select(p => "second boot: " + p.First + "\n   fresh: " + p.Second).ToList();
         if (again.Count != fresh.Length) diff.Add("line counts " + again.Count + " / " + fresh.Length);
-        Assert.True(diff.Count == 0, string.Join("\n", diff));
+        Assert.True(diff.Count == 0, "reset these with [ResetOnBoot] where they are declared, or say here why a boot keeps them:\n" + string.Join("\n", diff));
     }
 
     static List<string> FreshBootHere()
     {
         using var h = new GameHarness();
-        return StaticSnapshot.Take(NotBootState);
+        return StaticSnapshot.Take(LeftOut());
     }
 
     // Classes whose static fields hold no boot's state, each for its reason.
@@ -70,8 +78,8 @@ public class StaticResetTests
         ["Nuvaris.Progression.HeroPower"] = "shipped content",
         ["Nuvaris.Progression.HeroRoster"] = "shipped content",
         ["Nuvaris.Progression.ToyPower"] = "shipped content",
+        ["Nuvaris.Ui.EnemyTexts"] = "texts made from fixed numbers, kept once made",
         // Lookup tables filled where they are declared and never written again.
-        ["Nuvaris.Ui.EnemyTexts"] = "a fixed table",
         ["Nuvaris.Progression.PlayerSaveReader"] = "a fixed table",
         ["Nuvaris.Presentation.DecorPlan"] = "a fixed table",
         ["Nuvaris.Presentation.TrackPalette"] = "a fixed table",

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Text.Json.Serialization;
 using Nuvaris.Engine;
 
 namespace Nuvaris.Tests.Boot;
@@ -22,7 +23,7 @@ public static class StaticSnapshot
     {
         foreach (var t in assembly.GetTypes())
         {
-            if (t.ContainsGenericParameters || IsCompilerMade(t)) continue;
+            if (t.ContainsGenericParameters || IsCompilerMade(t) || typeof(JsonSerializerContext).IsAssignableFrom(t)) continue;
             foreach (var f in t.GetFields(Statics))
                 if (!f.IsLiteral) yield return f;
         }
@@ -46,6 +47,8 @@ public static class StaticSnapshot
             {
                 var name = NameOf(f);
                 if (leaveOut.Contains(name) || leaveOut.Contains(f.DeclaringType!.FullName!)) continue;
+                // A cached text is remade whenever its numbers change, so what it last held is no state.
+                if (f.FieldType == typeof(Nuvaris.Ui.CachedText)) continue;
                 lines.Add(name + " = " + Render(f.GetValue(null), 2));
             }
         lines.Sort(StringComparer.Ordinal);
