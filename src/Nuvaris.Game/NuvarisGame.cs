@@ -39,6 +39,7 @@ public sealed class NuvarisGame : IGame
         TutorialGuide.Boot();
         // A run that starts straight in a level is a developer's quick look: no brand card over it.
         if (startLevel == null) BootSplash.Boot();
+        ScreenLog.BootDone();
         if (startLevel != null) LaunchAtStart(startLevel);
     }
 
