@@ -158,6 +158,7 @@ internal static class Program
             slow?.Begin();
             frameClock.Restart();
             world.Step(delta);
+            backend.InputEcho.Drawn();
             backend.Audio.Update();
             notifications.Tick();
             // The first frame carries one-off set-up (shaders, meshes); it would skew the average.
