@@ -14,27 +14,12 @@ home=$(mktemp -d)
 mounts=()
 pid=""
 cleanup() {
-    [ -n "$pid" ] && kill "$pid" 2>/dev/null && wait "$pid" 2>/dev/null
+    end_game
     local m
     for m in "${mounts[@]}"; do umount "$m" 2>/dev/null; done
     rm -rf "$home"
 }
 trap cleanup EXIT
-
-# Until the shared window library has them: a mark in a log, and a wait for a new line after it.
-if ! declare -F log_mark >/dev/null; then
-    log_mark() { _mark=$(wc -l <"$1" 2>/dev/null || echo 0); }
-fi
-if ! declare -F wait_log >/dev/null; then
-    wait_log() {
-        local timeout=${3:-60} i
-        for i in $(seq 1 $((timeout * 10))); do
-            tail -n +"$((${_mark:-0} + 1))" "$1" 2>/dev/null | grep -qE "$2" && return 0
-            sleep 0.1
-        done
-        return 1
-    }
-fi
 
 # full_folder DIR: mounts a 64 KB file system on DIR and fills it, so any new byte fails.
 full_folder() {
@@ -48,31 +33,49 @@ full_folder() {
 # left_in DIR: what is in DIR besides the filler.
 left_in() { find "$1" -mindepth 1 ! -name filler | sed "s|^$1/||"; }
 
-# share SHOT LOG [ENV...]: opens the profile, presses "Share my profile" until the share is logged, then
-# ends the run from outside (as the close button does), which writes the last frame as SHOT.
+# share SHOT LOG [ENV...]: opens the profile from the main menu, presses "Share my profile", waits for the
+# share to be logged, then ends the run from outside (as the close button does), which writes the last
+# frame as SHOT.
 share() {
     local shot=$1 log=$2; shift 2
     returning_player "$home/data"
-    rm -f "$home/data/nuvaris.lock"
     env HOME="$home" XDG_CONFIG_HOME="$home/config" DOTNET_CLI_HOME="${DOTNET_CLI_HOME:-$HOME}" "$@" \
         dotnet "$game" --data-dir "$home/data" --frames 1000000 --screenshot "$shot" </dev/null >"$log" 2>&1 &
     pid=$!
-    wait_first_frame "$log" "$pid" || { echo "full-folders: no first frame (see $log)"; return 1; }
-    find_window || { echo "full-folders: no Nuvaris window"; return 1; }
-    log_mark "$log"
-    # The splash takes its time on a slow virtual screen: the avatar (the profile) and then the share button
-    # are pressed again until the share is logged; neither spot holds a control on the other screen.
-    local shared=0
-    for _ in $(seq 1 20); do
-        press_at 36 32
-        press_at 360 805
-        if wait_log "$log" "^Share: " 2; then shared=1; break; fi
-    done
-    [ "$shared" = 1 ] || { echo "full-folders: the share was never logged (see $log)"; }
-    kill -TERM "$pid"
+    if ! { wait_first_frame "$log" "$pid" && find_window && wait_screen "$log" MainMenu \
+        && press_then_wait "$log" 36 32 "^Screen: Profile$"; }; then
+        echo "full-folders: the profile never came up (see $log)"
+        end_game
+        return 1
+    fi
+    if ! press_then_wait "$log" 360 805 "^Share: "; then
+        echo "full-folders: the share was never logged (see $log)"
+        end_game
+        return 1
+    fi
+    # A press on the empty foot of the profile card returns once a frame after the share has been drawn, so
+    # the toast is in the frame written at the end.
+    press_at 360 880
+    end_game
+}
+
+# press_then_wait LOG X Y PATTERN: presses a point and waits for a line the press brings. The line may come
+# in the frame that took the release, before that frame's drawn line, so the wait looks from before the press.
+press_then_wait() {
+    local before
+    log_mark "$1"
+    before=$LOG_MARK
+    press_at "$2" "$3" || return 1
+    LOG_MARK=$before
+    wait_log "$1" "$4"
+}
+
+# end_game: ends the running game from outside, as the close button does, and waits for it.
+end_game() {
+    [ -n "$pid" ] || return 0
+    kill -TERM "$pid" 2>/dev/null
     wait "$pid"
     pid=""
-    [ "$shared" = 1 ]
 }
 
 # Whether the toast line shows at the top of a screenshot: a lit box with white text over the dark sky.
