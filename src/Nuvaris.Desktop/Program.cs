@@ -53,7 +53,8 @@ internal static class Program
         Resources.Decoder = GuiTextures.Decode;
         var notifications = new DesktopNotificationCenter();
         Notifications.Center = notifications;
-        Sharing.Sheet = new DesktopShareSheet(Raylib_cs.Raylib.SetClipboardText, tell: Nuvaris.Ui.Toast.Show);
+        var shareSheet = new DesktopShareSheet(Raylib_cs.Raylib.SetClipboardText, tell: Nuvaris.Ui.Toast.Show);
+        Sharing.Sheet = shareSheet;
         // The disk never stalls a frame: saves are written by a thread of their own, and waited for on pause and
         // close. Set before the boot starts, so the boot sees it from its first save.
         SaveQueue.InBackground = true;
@@ -106,7 +107,7 @@ internal static class Program
         var stats = new FrameStats();
         try
         {
-            FrameCapture.Source = new DesktopScreenCapture(backend.SaveScreenshot);
+            FrameCapture.Source = new DesktopScreenCapture(backend.CapturePng, shareSheet.PictureNotTaken);
             var world = boot.Join(backend);
             Run(world, backend, options.Frames, stats, notifications);
             backend.NotifyClosing();
@@ -127,7 +128,12 @@ internal static class Program
         Log.Info(stats.Describe() + ", " + backend.LastDrawCalls.ToString(CultureInfo.InvariantCulture) + " draw calls in the last");
         if (options.Screenshot != null)
         {
-            if (!backend.SaveScreenshot(options.Screenshot)) return 1;
+            var notSaved = backend.SaveScreenshot(options.Screenshot);
+            if (notSaved != null)
+            {
+                Console.Error.WriteLine("Nuvaris: the screenshot was not saved to " + Path.GetFullPath(options.Screenshot) + " (" + notSaved + ")");
+                return 1;
+            }
             Log.Info("Screenshot: " + Path.GetFullPath(options.Screenshot));
         }
         return 0;

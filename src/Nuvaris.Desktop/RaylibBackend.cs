@@ -235,7 +235,25 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>The window is closing or the run is over: the game pauses so it can keep what it must.</summary>
     public void NotifyClosing() => lifecycle.Closing();
 
-    public bool SaveScreenshot(string file)
+    /// <summary>Writes the last frame as a PNG file; answers why it could not, or null once the file is whole on disk.</summary>
+    public string? SaveScreenshot(string file)
+    {
+        try
+        {
+            var png = CapturePng();
+            var broken = PngCheck.Problem(png);
+            if (broken != null) return broken;
+            PictureFile.Save(file, png);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return DesktopShareSheet.ShortReason(e.Message);
+        }
+    }
+
+    /// <summary>The last finished frame as a PNG file's bytes; throws when it cannot be read back.</summary>
+    public byte[] CapturePng()
     {
         // The last frame again, at the logical size: the same world and quality the window shows,
         // with the last frame's GUI painted over it at scale 1.
@@ -247,7 +265,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
             guiPainter.Paint(gui.DrawList, 1f, 0f, 0f, LogicalWidth, LogicalHeight, capture);
             Raylib.EndTextureMode();
         }
-        return ScreenCapture.SavePng(capture, file);
+        return ScreenCapture.CapturePng(capture);
     }
 
     public void Dispose()
