@@ -170,16 +170,34 @@ internal sealed class RaylibBackend : IBackend, IDisposable
             input.AddEvent(new InputEvent(InputEventKind.Wheel, pointer, new Vector2(0f - wheel.X, 0f - wheel.Y)));
     }
 
-    public void Render(World world)
+    /// <summary>The world's picture in framebuffer pixels: the letterboxed area of the window as it is now.</summary>
+    static (Letterbox Box, float Density, int Width, int Height) Picture()
     {
-        drawClock.Restart();
-        lastWorld = world;
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         var box = Letterbox.Fit(sw, sh, LogicalWidth, LogicalHeight);
         // Window units to framebuffer pixels: 1 here, more on a high-density screen.
         float density = sw > 0 ? Math.Max(1f, (float)Raylib.GetRenderWidth() / sw) : 1f;
         int pw = Math.Max(1, (int)MathF.Round(box.Width * density, MidpointRounding.ToEven));
         int ph = Math.Max(1, (int)MathF.Round(box.Height * density, MidpointRounding.ToEven));
+        return (box, density, pw, ph);
+    }
+
+    /// <summary>Pixels the world is drawn at in the window as it is now.</summary>
+    public long PicturePixels
+    {
+        get
+        {
+            var p = Picture();
+            return (long)p.Width * p.Height;
+        }
+    }
+
+    public void Render(World world)
+    {
+        drawClock.Restart();
+        lastWorld = world;
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        var (box, density, pw, ph) = Picture();
         Fit(ref frame, pw, ph);
         renderer.Render(world, frame);
 
@@ -244,7 +262,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (GuiSystem.Current is { } gui)
         {
             Raylib.BeginTextureMode(capture);
-            guiPainter.Paint(gui.DrawList, 1f, 0f, 0f, LogicalWidth, LogicalHeight);
+            guiPainter.Paint(gui.DrawList, 1f, 0f, 0f, LogicalWidth, LogicalHeight, capture);
             Raylib.EndTextureMode();
         }
         return ScreenCapture.CapturePng(capture);
