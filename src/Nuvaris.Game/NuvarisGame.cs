@@ -47,6 +47,8 @@ public sealed class NuvarisGame : IGame
         NightSkyBackdrop.ResetStatics();
         Toast.ResetStatics();
         ErrorOverlay.ResetStatics();
+        SaveTrouble.ResetStatics();
+        SaveNoticeDialog.ResetStatics();
         Achievements.ResetStatics();
         DayCheck.ResetStatics();
         GameHud.ResetStatics();
