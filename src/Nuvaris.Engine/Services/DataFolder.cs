@@ -41,6 +41,9 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            // The runtime calls a file on the way "a part of the path" not found; say which.
+            for (var up = System.IO.Path.GetDirectoryName(p); !string.IsNullOrEmpty(up); up = System.IO.Path.GetDirectoryName(up))
+                if (File.Exists(up)) return up + " is a file, not a folder";
             return IoReason.Of(e);
         }
     }

@@ -9,6 +9,7 @@ public static class IoReason
     public static string Of(Exception e)
     {
         if (e is UnauthorizedAccessException) return "Permission denied";
+        if (e is DirectoryNotFoundException) return "No such folder";
         var message = e.Message.Trim();
         // The runtime's messages on Unix read "<reason> : '<path>'".
         int at = message.IndexOf(" : '", StringComparison.Ordinal);

@@ -11,14 +11,15 @@ namespace Nuvaris.Ui;
 /// </summary>
 public sealed class SaveNoticeDialog : Component
 {
-    public const int Depth = -210;
+    /// <summary>In front of every screen, popup and toast; behind the splash, which it waits for.</summary>
+    public const int Depth = -160;
     public const float Width = 480;
 
     /// <summary>The badge's strip: under every screen's top bar, clear of the buttons below it.</summary>
     public static readonly Rect BadgeStrip = new(140, 84, 440, 26);
 
     static readonly Color Veil = new(0, 0, 0, 0.6f);
-    static readonly Color WarningTint = new(1, 0.55f, 0.45f, 1), BadgeTint = new(0.85f, 0.22f, 0.2f, 0.92f);
+    static readonly Color WarningTint = new(1, 0.55f, 0.45f, 1), BadgeTint = new(0.82f, 0.2f, 0.2f, 0.95f), BadgeEdge = new(1, 0.8f, 0.45f, 1);
 
     // The failure count the player last dismissed; a new failure or a new reason opens the dialog again.
     static int failuresDismissed;
@@ -32,6 +33,8 @@ public sealed class SaveNoticeDialog : Component
         detailsAsked = told = false;
         shownLast = "";
     }
+
+    readonly PopupLog popupLog = new("SaveNotice");
 
     protected override void Awake() => GuiDepth = Depth;
 
@@ -74,6 +77,7 @@ public sealed class SaveNoticeDialog : Component
         if (failing) told = true;
 
         var showing = Showing();
+        popupLog.Track(showing != null);
         if (showing == null)
         {
             shownLast = "";
@@ -84,12 +88,14 @@ public sealed class SaveNoticeDialog : Component
         Gui.Depth = Depth;
         MobileUi.Apply();
         var (title, lines) = showing.Value;
-        if (Gui.CurrentEvent.Type == GuiEventType.Repaint && shownLast != title + lines.Count)
+        bool ok = DrawDialog(title, lines, out var okRect);
+        if (Gui.CurrentEvent.Type == GuiEventType.Repaint && !BootSplash.Covering && shownLast != title + lines.Count)
         {
             shownLast = title + lines.Count;
-            Log.Info("SaveNotice: showing \"" + title + "\": " + string.Join(" ", lines));
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "SaveNotice: showing \"{0}\" (OK at {1:0},{2:0}): {3}",
+                title, okRect.X + okRect.Width / 2, okRect.Y + okRect.Height / 2, string.Join(" ", lines)));
         }
-        if (DrawDialog(title, lines))
+        if (ok)
         {
             if (SaveTrouble.Notices.Count > 0) SaveTrouble.DismissNotices();
             else
@@ -101,7 +107,7 @@ public sealed class SaveNoticeDialog : Component
     }
 
     /// <summary>A veil over the whole screen and the dialog; true in the event in which "OK" was pressed.</summary>
-    static bool DrawDialog(string title, List<string> lines)
+    static bool DrawDialog(string title, List<string> lines, out Rect okRect)
     {
         float w = MobileUi.W, h = MobileUi.H;
         Gui.DrawRect(new Rect(0, 0, w, h), Veil);
@@ -120,7 +126,8 @@ public sealed class SaveNoticeDialog : Component
             Gui.Label(new Rect(rect.X + 24, y, inner, lh), line, body);
             y += lh + 6;
         }
-        bool ok = Gui.Button(new Rect(rect.X + (Width - 160) / 2, y + 16, 160, 44), "OK", UiStyles.Button(17, true));
+        okRect = new Rect(rect.X + (Width - 160) / 2, y + 16, 160, 44);
+        bool ok = Gui.Button(okRect, "OK", UiStyles.Button(17, true));
         // Nothing beneath the veil takes a press while the dialog is open.
         PressShield.Take(new Rect(0, 0, w, h));
         return ok;
@@ -130,15 +137,13 @@ public sealed class SaveNoticeDialog : Component
     {
         Gui.Depth = Depth;
         MobileUi.Apply();
-        var style = UiStyles.Box(12, true, TextAnchor.MiddleCenter);
-        int size = UiStyles.FitSize(text, BadgeStrip.Width - 24, 12, 9, bold: true);
-        if (size != 12) style = UiStyles.Box(size, true, TextAnchor.MiddleCenter);
+        int size = UiStyles.FitSize(text, BadgeStrip.Width - 24, 13, 9, bold: true);
+        var style = UiStyles.Label(size, true, TextAnchor.MiddleCenter, Color.White);
         float tw = Math.Min(BadgeStrip.Width, Gui.TextMeasurer.Measure(text, size, true) + 28);
         var r = new Rect(BadgeStrip.X + (BadgeStrip.Width - tw) / 2, BadgeStrip.Y, tw, BadgeStrip.Height);
-        var keep = Gui.BackgroundColor;
-        Gui.BackgroundColor = BadgeTint;
+        Gui.DrawRect(r, BadgeEdge, BadgeStrip.Height / 2);
+        Gui.DrawRect(new Rect(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4), BadgeTint, BadgeStrip.Height / 2 - 2);
         if (Gui.Button(r, text, style)) detailsAsked = true;
-        Gui.BackgroundColor = keep;
         PressShield.Take(r);
     }
 }
