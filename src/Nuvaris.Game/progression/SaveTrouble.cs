@@ -24,6 +24,8 @@ public static class SaveTrouble
     /// <summary>Grows each time a file begins to fail or fails for another reason, so a dismissed notice opens again.</summary>
     public static int FailureChanges { get; private set; }
 
+    // First, so that nothing a load tells during the other resets is wiped.
+    [ResetOnBoot(Order = -1)]
     public static void ResetStatics()
     {
         notices.Clear();

@@ -27,6 +27,7 @@ public sealed class SaveNoticeDialog : Component
     static bool told;
     static string shownLast = "";
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         failuresDismissed = 0;
