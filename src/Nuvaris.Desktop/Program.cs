@@ -139,6 +139,7 @@ internal static class Program
             if (notSaved != null)
             {
                 Console.Error.WriteLine("Nuvaris: the screenshot was not saved to " + Path.GetFullPath(options.Screenshot) + " (" + notSaved + ")");
+                TellNotSaved();
                 return 1;
             }
             Log.Info("Screenshot: " + Path.GetFullPath(options.Screenshot));

@@ -21,6 +21,9 @@ public static class SaveQueue
     /// <summary>Whether the last write of this file failed (and no later one has succeeded).</summary>
     public static bool IsFailing(IQueuedSave save) => failing.ContainsKey(save);
 
+    /// <summary>The files whose last write failed, in no set order.</summary>
+    public static IReadOnlyCollection<IQueuedSave> Failing => failing.Keys;
+
     /// <summary>Whether any known file's last write failed.</summary>
     public static bool AnyFailing => failing.Count > 0;
 

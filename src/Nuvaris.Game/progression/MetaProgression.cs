@@ -78,6 +78,7 @@ public static class MetaProgression
     {
         file.Reset();
         data = null;
+        badFields = [];
     }
 
     static readonly SaveFileGuard file = new(FileName, "MetaProgression", Owner, () => data == null ? null : Serialise(data));

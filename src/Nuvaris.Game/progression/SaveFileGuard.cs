@@ -10,8 +10,6 @@ namespace Nuvaris.Progression;
 /// </summary>
 internal sealed class SaveFileGuard : IQueuedSave
 {
-    static readonly List<SaveFileGuard> all = new();
-
     readonly string fileName;
     readonly string owner;
     readonly string what;
@@ -35,7 +33,6 @@ internal sealed class SaveFileGuard : IQueuedSave
         this.owner = owner;
         this.what = what;
         this.serialise = serialise;
-        all.Add(this);
         SaveQueue.Register(this);
     }
 
@@ -47,7 +44,7 @@ internal sealed class SaveFileGuard : IQueuedSave
     public string? LastCopy { get; private set; }
 
     /// <summary>The save files whose state in memory could not be written: their last write failed and it differs from the disk.</summary>
-    public static List<SaveFileGuard> Behind() => all.Where(g => g.IsBehind).ToList();
+    public static List<SaveFileGuard> Behind() => SaveQueue.Failing.OfType<SaveFileGuard>().Where(g => g.IsBehind).ToList();
 
     bool IsBehind
     {
