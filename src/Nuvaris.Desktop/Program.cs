@@ -147,6 +147,7 @@ internal static class Program
             }
             frameClock.Restart();
             world.Step(delta);
+            backend.InputEcho.Drawn();
             backend.Audio.Update();
             notifications.Tick();
             // The first frame carries one-off set-up (shaders, meshes); it would skew the average.

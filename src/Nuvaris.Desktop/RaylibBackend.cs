@@ -47,6 +47,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public float Dpi => ScreenDpi;
 
     public FontSet Fonts { get; }
+
+    /// <summary>The mouse edges of the frame being played, logged once it is drawn.</summary>
+    public InputEcho InputEcho { get; } = new();
     public DesktopAudio Audio { get; }
 
     /// <summary>Milliseconds the last frame's drawing took, from the first draw command to the swap.</summary>
@@ -111,6 +114,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
                 {
                     if (pointerCaptured || !box.Contains(at)) continue;
                     input.AddEvent(new InputEvent(InputEventKind.PointerDown, at));
+                    InputEcho.Note(true, at);
                     if (!pressed) pressedAt = at;
                     pressed = pointerCaptured = true;
                 }
@@ -118,6 +122,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
                 {
                     if (at != lastPointer) input.AddEvent(new InputEvent(InputEventKind.PointerDrag, at, at - lastPointer));
                     input.AddEvent(new InputEvent(InputEventKind.PointerUp, at));
+                    InputEcho.Note(false, at);
                     released = true;
                     pointerCaptured = false;
                 }
@@ -132,12 +137,14 @@ internal sealed class RaylibBackend : IBackend, IDisposable
             {
                 pointerCaptured = true;
                 input.AddEvent(new InputEvent(InputEventKind.PointerDown, pointer));
+                InputEcho.Note(true, pointer);
             }
             else if (pointerCaptured && Raylib.IsMouseButtonDown(MouseButton.Left) && pointer != lastPointer)
                 input.AddEvent(new InputEvent(InputEventKind.PointerDrag, pointer, pointer - lastPointer));
             if (pointerCaptured && Raylib.IsMouseButtonReleased(MouseButton.Left))
             {
                 input.AddEvent(new InputEvent(InputEventKind.PointerUp, pointer));
+                InputEcho.Note(false, pointer);
                 released = true;
                 pointerCaptured = false;
             }

@@ -21,6 +21,8 @@ public sealed class NuvarisGame : IGame
 
     public void ResetStatics()
     {
+        // What the first level sets up is not on screen yet: its screen is announced once the boot is done.
+        ScreenLog.BootStarts();
         TowerPlot.ResetStatics();
         Tower.ResetStatics();
         Projectile.ResetStatics();
@@ -85,6 +87,7 @@ public sealed class NuvarisGame : IGame
         TutorialGuide.Boot();
         // A run that starts straight in a level is a developer's quick look: no brand card over it.
         if (startLevel == null) BootSplash.Boot();
+        ScreenLog.BootDone();
         if (startLevel != null) LaunchAtStart(startLevel);
     }
 

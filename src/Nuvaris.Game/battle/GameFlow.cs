@@ -37,6 +37,7 @@ public sealed class GameFlow : Component
         var live = Instance;
         if (live != null) live.previous = Current;
         Current = next;
+        Nuvaris.Ui.ScreenLog.Shown(next);
         ScreenChanged?.Invoke(next);
     }
 

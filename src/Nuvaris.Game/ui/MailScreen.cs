@@ -19,6 +19,8 @@ public sealed class MailScreen : Component
     public Vector2 scroll;
     public Rect viewRect;
     public string? rewardTitle;
+
+    readonly PopupLog rewardLog = new("MailReward");
     public int rewardStardust;
     public int rewardEnergy;
 
@@ -50,6 +52,7 @@ public sealed class MailScreen : Component
     {
         if (active != this) return;
         MobileUi.Apply();
+        rewardLog.Track(rewardTitle != null && GameFlow.Current == Screen.Mail);
         if (GameFlow.Current != Screen.Mail) return;
         float canvasW = MobileUi.W, canvasH = MobileUi.H;
         float w = MathF.Min(canvasW - 16, 520), h = MathF.Min(canvasH - 12, 440);
