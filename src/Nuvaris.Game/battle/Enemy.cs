@@ -57,6 +57,7 @@ public sealed class Enemy : Component
 
     public bool IsBoss => glowOverride > 1 || (data != null && (data.glowDamage > 1 || data.sizeScale >= 1.5f));
 
+    [ResetOnBoot]
     public static void ResetStatics() => Active.Clear();
 
     protected override void OnEnable()

@@ -15,6 +15,7 @@ public sealed class GameFlow : Component
 
     public static GameFlow? Instance => Alive(instance) ? instance : null;
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         Current = Screen.MainMenu;

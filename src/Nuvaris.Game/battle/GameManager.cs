@@ -25,6 +25,7 @@ public sealed class GameManager : Component
     public event Action<int>? GlowChanged;
     public event Action<GameState>? StateChanged;
 
+    [ResetOnBoot]
     public static void ResetStatics() => instance = null;
 
     public void SetStartingGlow(int glow) => startingGlow = glow;

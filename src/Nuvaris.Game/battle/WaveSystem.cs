@@ -44,6 +44,7 @@ public sealed class WaveSystem : Component
     /// <summary>4 gold per second of countdown left, rounded up.</summary>
     public int CallBonus => (int)MathF.Ceiling(4f * NextWaveIn);
 
+    [ResetOnBoot]
     public static void ResetStatics() => instance = null;
 
     public void Setup(WaveData? waves, EnemyPath? enemyPath, float hpScale = 0.06f, bool endless = false)

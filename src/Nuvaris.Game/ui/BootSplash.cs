@@ -43,6 +43,7 @@ public sealed class BootSplash : Component
     /// <summary>A splash stands over every screen now.</summary>
     public static bool Covering => up != null && up.IsAlive;
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         shown = false;

@@ -46,6 +46,7 @@ public sealed partial class GameHud : Component
     /// <summary>The enabled HUD, if any.</summary>
     public static GameHud? Instance => Alive(instance) ? instance : null;
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         uiRects.Clear();

@@ -28,6 +28,7 @@ public sealed class MailScreen : Component
     readonly CachedText stardustAmount = new(" +{0}"), energyAmount = new(" +{0}");
 
     /// <summary>Forgets the drawing instance of an earlier run (tests boot many in one process).</summary>
+    [ResetOnBoot]
     public static void ResetStatics() => active = null;
 
     /// <summary>Once after the first level: makes the screen now and again after any level that lacks it.</summary>

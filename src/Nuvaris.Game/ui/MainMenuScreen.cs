@@ -38,6 +38,7 @@ public sealed partial class MainMenuScreen : Component
     long energyShown = long.MinValue;
     string energyTime = "";
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         icons.Clear();

@@ -27,6 +27,10 @@ public sealed class MetaUpgradeHud : Component
     /// <summary>The level's Toy Chest, if it has one.</summary>
     public static MetaUpgradeHud? Instance => Alive(instance) ? instance : null;
 
+    // A panel of the last boot's world is never destroyed, so it would still count as alive.
+    [ResetOnBoot]
+    public static void ResetStatics() => instance = null;
+
     protected override void Awake()
     {
         instance = this;

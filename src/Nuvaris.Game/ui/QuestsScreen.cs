@@ -38,6 +38,7 @@ public sealed class QuestsScreen : Component
     readonly List<AchDef> listed = new();
     GuiStyle? insetSource, inset, insetBold;
 
+    [ResetOnBoot]
     public static void ResetStatics() => active = null;
 
     /// <summary>Once after the first level: makes the screen now and again after any level that lacks it.</summary>

@@ -42,6 +42,8 @@ public static class ScreenLog
     }
 
     /// <summary>A boot begins: the first level sets its screen before anything is seen.</summary>
+    // Before every other reset, since those may already set a screen.
+    [ResetOnBoot(Order = -1)]
     public static void BootStarts() => booting = true;
 
     /// <summary>The boot is over: the current screen is in view, unless the splash now covers it.</summary>

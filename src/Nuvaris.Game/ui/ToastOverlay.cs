@@ -15,6 +15,7 @@ public sealed class ToastOverlay : Component
 
     public static ToastOverlay? Instance => Alive(instance) ? instance : null;
 
+    [ResetOnBoot]
     public static void ResetStatics() => instance = null;
 
     /// <summary>Makes "~Toast" once; it is kept across level changes.</summary>
