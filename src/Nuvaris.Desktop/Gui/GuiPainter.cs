@@ -40,7 +40,7 @@ internal sealed class GuiPainter : IDisposable
                 if (scissor) Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
             }
             var dest = new Rectangle(c.Rect.X * scale + offsetX, c.Rect.Y * scale + offsetY, c.Rect.Width * scale, c.Rect.Height * scale);
-            if (c.Kind == DrawCommandKind.Text) DrawText(c, dest, scale);
+            if (c.Kind == DrawCommandKind.Text) DrawText(c, dest, scale, clip);
             else DrawTexture(c, dest, scale);
         }
         if (scissor) Raylib.EndScissorMode();
@@ -109,7 +109,7 @@ internal sealed class GuiPainter : IDisposable
             }
     }
 
-    void DrawText(in DrawCommand c, Rectangle dest, float scale)
+    void DrawText(in DrawCommand c, Rectangle dest, float scale, Rect clip)
     {
         var text = c.Text ?? "";
         if (c.Color.A <= 0f || text.Length == 0 && !c.Caret) return;
@@ -158,9 +158,10 @@ internal sealed class GuiPainter : IDisposable
         }
         if (c.Caret)
         {
-            // Right after the last glyph drawn, kept inside the field.
+            // Right after the last glyph drawn, kept inside what the field shows (its clip: a scrolled
+            // text ends a little short of it to leave the caret its room).
             float cw = MathF.Max(1f, MathF.Round(2f * scale));
-            float cx = MathF.Min(MathF.Round(endX + scale), dest.X + dest.Width - cw);
+            float cx = MathF.Min(MathF.Round(endX + scale), clip.X + clip.Width - cw);
             Raylib.DrawRectangle((int)cx, (int)(endY - (lineH - px) * 0.5f), (int)cw, (int)MathF.Round(lineH), tint);
         }
     }
