@@ -39,6 +39,8 @@ public static class Physics
             if (c.Intersect(ray, maxDistance) is { } h) scratch.Add(h);
         }
         var result = new List<RaycastHit>(scratch);
+        // Holds no collider past the call: a later boot's world must not find the last one's here.
+        scratch.Clear();
         result.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return result;
     }

@@ -363,7 +363,24 @@ public sealed partial class GameHud
         {
             if (!Alive(t) || t.Overcharge <= 0) continue;
             if (!ToCanvas(cam, t.Transform.Position + new System.Numerics.Vector3(0, 2.2f, 0), scale, h, out float x, out float y)) continue;
+            // Above the power orb, which grows with every tier and overcharge and would sit under the badge.
+            if (OrbTop(t) is { } top && ToCanvas(cam, top, scale, h, out _, out float orbY)) y = MathF.Min(y, orbY - 11);
             Ui.OutlinedLabel(new Rect(x - 26, y - 9, 52, 18), texts.Get("+{0}", t.Overcharge), style);
         }
+    }
+
+    /// <summary>The highest point the tower's power orb reaches in its bob, or none without an orb.</summary>
+    static System.Numerics.Vector3? OrbTop(Tower t)
+    {
+        foreach (var child in t.Transform.Children)
+        {
+            if (child.GameObject.Name != "PowerOrb" || !child.GameObject.ActiveInHierarchy) continue;
+            var bob = child.GameObject.GetComponent<Nuvaris.Presentation.IdleBob>();
+            var rest = bob != null ? bob.RestLocalPosition + new System.Numerics.Vector3(0, bob.amplitude, 0) : child.LocalPosition;
+            // The sphere's top, half its scale above its centre.
+            rest += new System.Numerics.Vector3(0, child.LocalScale.Y * 0.5f, 0);
+            return System.Numerics.Vector3.Transform(rest, t.Transform.LocalToWorld);
+        }
+        return null;
     }
 }
