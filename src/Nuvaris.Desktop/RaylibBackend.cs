@@ -170,16 +170,34 @@ internal sealed class RaylibBackend : IBackend, IDisposable
             input.AddEvent(new InputEvent(InputEventKind.Wheel, pointer, new Vector2(0f - wheel.X, 0f - wheel.Y)));
     }
 
-    public void Render(World world)
+    /// <summary>The world's picture in framebuffer pixels: the letterboxed area of the window as it is now.</summary>
+    static (Letterbox Box, float Density, int Width, int Height) Picture()
     {
-        drawClock.Restart();
-        lastWorld = world;
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         var box = Letterbox.Fit(sw, sh, LogicalWidth, LogicalHeight);
         // Window units to framebuffer pixels: 1 here, more on a high-density screen.
         float density = sw > 0 ? Math.Max(1f, (float)Raylib.GetRenderWidth() / sw) : 1f;
         int pw = Math.Max(1, (int)MathF.Round(box.Width * density, MidpointRounding.ToEven));
         int ph = Math.Max(1, (int)MathF.Round(box.Height * density, MidpointRounding.ToEven));
+        return (box, density, pw, ph);
+    }
+
+    /// <summary>Pixels the world is drawn at in the window as it is now.</summary>
+    public long PicturePixels
+    {
+        get
+        {
+            var p = Picture();
+            return (long)p.Width * p.Height;
+        }
+    }
+
+    public void Render(World world)
+    {
+        drawClock.Restart();
+        lastWorld = world;
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        var (box, density, pw, ph) = Picture();
         Fit(ref frame, pw, ph);
         renderer.Render(world, frame);
 
@@ -217,7 +235,25 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>The window is closing or the run is over: the game pauses so it can keep what it must.</summary>
     public void NotifyClosing() => lifecycle.Closing();
 
-    public bool SaveScreenshot(string file)
+    /// <summary>Writes the last frame as a PNG file; answers why it could not, or null once the file is whole on disk.</summary>
+    public string? SaveScreenshot(string file)
+    {
+        try
+        {
+            var png = CapturePng();
+            var broken = PngCheck.Problem(png);
+            if (broken != null) return broken;
+            PictureFile.Save(file, png);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return DesktopShareSheet.ShortReason(e.Message);
+        }
+    }
+
+    /// <summary>The last finished frame as a PNG file's bytes; throws when it cannot be read back.</summary>
+    public byte[] CapturePng()
     {
         // The last frame again, at the logical size: the same world and quality the window shows,
         // with the last frame's GUI painted over it at scale 1.
@@ -226,10 +262,10 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (GuiSystem.Current is { } gui)
         {
             Raylib.BeginTextureMode(capture);
-            guiPainter.Paint(gui.DrawList, 1f, 0f, 0f, LogicalWidth, LogicalHeight);
+            guiPainter.Paint(gui.DrawList, 1f, 0f, 0f, LogicalWidth, LogicalHeight, capture);
             Raylib.EndTextureMode();
         }
-        return ScreenCapture.SavePng(capture, file);
+        return ScreenCapture.CapturePng(capture);
     }
 
     public void Dispose()
