@@ -18,10 +18,23 @@ internal sealed unsafe class PostProcessPass : IDisposable
     // melting into the bloom, while the Nightlight's glow, far above the threshold, blooms in full.
     const float KneeFraction = 0.25f;
 
-    readonly Dictionary<string, PostProgram?> programs = new(StringComparer.Ordinal);
-    readonly PostProgram blur;
+    // The filmic curve lifts middle grey from 0.18 to 0.27; scaled by this first, the board's mid-tones
+    // stay where an ungraded picture has them and the curve only rolls off what is brighter than white.
+    static float FilmicExposure = Tune(0, 0.65f), BloomGain = Tune(1, 1.8f);
+    static float Tune(int i, float d) { var e = Environment.GetEnvironmentVariable("NUVARIS_TUNE")?.Split(','); return e != null && e.Length > i && e[i].Length > 0 ? float.Parse(e[i], System.Globalization.CultureInfo.InvariantCulture) : d; }
 
-    PostProcessPass(PostProgram blur) => this.blur = blur;
+    // How far in from the corners (a share of the way to the middle, at smoothness 1) the vignette reaches.
+    const float VignetteReach = 0.6f;
+
+    readonly Dictionary<string, PostProgram?> programs = new(StringComparer.Ordinal);
+    readonly PostProgram blur, downsample, upsample;
+
+    PostProcessPass(PostProgram blur, PostProgram downsample, PostProgram upsample)
+    {
+        this.blur = blur;
+        this.downsample = downsample;
+        this.upsample = upsample;
+    }
 
     public static PostProcessPass? Load(bool es)
     {
@@ -32,13 +45,15 @@ internal sealed unsafe class PostProcessPass : IDisposable
             return null;
         }
         var blur = PostProgram.Compile(Vertex, BlurFragment, "");
-        var pass = blur != null ? new PostProcessPass(blur) : null;
+        var down = PostProgram.Compile(Vertex, DownFragment, "");
+        var up = PostProgram.Compile(Vertex, UpFragment, "");
+        var pass = blur != null && down != null && up != null ? new PostProcessPass(blur, down, up) : null;
         // Every kind of composite is tried once here, so a driver that refuses one says so at start-up.
         if (pass == null || pass.Bright(false) == null || pass.Bright(true) == null || pass.Composite(true, false, false, 2) == null)
         {
             Log.Error("Rendering: a post-processing shader did not compile; pictures are drawn without it");
-            pass?.Dispose();
-            blur?.Dispose();
+            if (pass != null) pass.Dispose();
+            else { blur?.Dispose(); down?.Dispose(); up?.Dispose(); }
             return null;
         }
         return pass;
@@ -84,21 +99,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
 
         var b = profile.Bloom;
         var bright = b.Active && b.Intensity > 0f ? Bright(compressed) : null;
-        if (bright != null)
-        {
-            Raylib.BeginTextureMode(targets.BloomA.Target);
-            Raylib.BeginShaderMode(bright.Shader);
-            bright.Set("uThreshold", b.Threshold, Math.Max(0.0001f, b.Threshold * KneeFraction));
-            bright.Set("uTexel", 1f / scene.Width, 1f / scene.Height);
-            Blit(scene.Color, targets.BloomA.Width, targets.BloomA.Height);
-            Raylib.EndShaderMode();
-            Raylib.EndTextureMode();
-
-            float spread = 1f + Math.Clamp(b.Scatter, 0f, 1f) * 1.5f;
-            BlurInto(targets.BloomB, targets.BloomA, new Vector2(spread / targets.BloomA.Width, 0f));
-            BlurInto(targets.BloomA, targets.BloomB, new Vector2(0f, spread / targets.BloomA.Height));
-            Passes += 3;
-        }
+        if (bright != null) Bloom(targets, bright, b, scene);
 
         if (dofOn)
         {
@@ -114,23 +115,29 @@ internal sealed unsafe class PostProcessPass : IDisposable
 
         Raylib.BeginTextureMode(output);
         Raylib.BeginShaderMode(composite.Shader);
-        composite.Texture("uBloom", targets.BloomA.Color);
+        composite.Texture("uBloom", targets.BloomUp[0].Color);
         if (dofOn)
         {
             composite.Texture("uBlurred", targets.BlurA!.Color);
             composite.Texture("uDepth", scene.Depth);
         }
-        composite.Set("uBloomParams", bright != null ? b.Intensity : 0f, 0f);
+        composite.Set("uBloomParams", bright != null ? b.Intensity * BloomGain : 0f, 0f);
 
         var c = profile.ColorAdjustments;
         composite.Set("uColorParams", 1f, c.Active ? 1f + c.Contrast / 100f : 1f, c.Active ? 1f + c.Saturation / 100f : 1f, 0f);
         // Exposure and the colour filter are one multiply, made here once rather than per pixel.
         var f = c.Active ? c.ColorFilter : Nuvaris.Engine.Color.White;
         float exposure = c.Active ? MathF.Pow(2f, c.PostExposure) : 1f;
+        if (tonemap == (int)TonemappingMode.Aces) exposure *= FilmicExposure;
         composite.Set("uFilter", f.R * exposure, f.G * exposure, f.B * exposure);
 
         var v = profile.Vignette;
-        composite.Set("uVignette", v.Active ? v.Intensity * 3f : 0f, Math.Max(v.Smoothness * 5f, 0.01f), (float)output.Texture.Width / output.Texture.Height, 0f);
+        // Round in pixels and measured from the picture's middle to its corners; the darkening begins
+        // well out, so on a portrait screen it dims the top, the bottom and the corners, never the board.
+        float aspect = (float)output.Texture.Width / output.Texture.Height;
+        float toCorner = 1f / MathF.Sqrt(aspect * aspect + 1f);
+        float inner = 1f - Math.Clamp(v.Smoothness, 0.05f, 1f) * VignetteReach;
+        composite.Set("uVignette", v.Active ? Math.Clamp(v.Intensity, 0f, 1f) : 0f, inner, aspect, toCorner);
         composite.Set("uVignetteColor", v.Color.R, v.Color.G, v.Color.B);
         composite.Set("uDof", dofOn ? 1f : 0f, dof.GaussianStart, dof.GaussianEnd, dof.GaussianMaxRadius);
         composite.Set("uClip", camera.NearClip, camera.FarClip);
@@ -140,6 +147,52 @@ internal sealed unsafe class PostProcessPass : IDisposable
         Raylib.EndTextureMode();
         Passes++;
         return true;
+    }
+
+    /// <summary>
+    /// The bright parts at a quarter of the size, then down a chain of levels each half the last (every
+    /// read a texel from its neighbours, so even a spark one pixel wide spreads into one smooth halo),
+    /// then back up, each level a tent filter of the one below mixed with its own by the scatter.
+    /// </summary>
+    void Bloom(PostTargets targets, PostProgram bright, BloomSettings b, OffscreenTarget scene)
+    {
+        var down = targets.BloomDown;
+        var up = targets.BloomUp;
+        Raylib.BeginTextureMode(down[0].Target);
+        Raylib.BeginShaderMode(bright.Shader);
+        bright.Set("uThreshold", b.Threshold * Tune(2, 1f), Math.Max(0.0001f, b.Threshold * Tune(2, 1f) * KneeFraction));
+        bright.Set("uTexel", 1f / scene.Width, 1f / scene.Height);
+        Blit(scene.Color, down[0].Width, down[0].Height);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        Passes++;
+
+        for (int i = 1; i < down.Length; i++)
+        {
+            Raylib.BeginTextureMode(down[i].Target);
+            Raylib.BeginShaderMode(downsample.Shader);
+            downsample.Set("uTexel", 1f / down[i - 1].Width, 1f / down[i - 1].Height);
+            Blit(down[i - 1].Color, down[i].Width, down[i].Height);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+            Passes++;
+        }
+
+        // The platform's scatter, 0..1, as the share each level hands to the wider ones below it.
+        float scatter = 0.05f + Math.Clamp(b.Scatter, 0f, 1f) * 0.9f;
+        for (int i = up.Length - 1; i >= 0; i--)
+        {
+            var coarser = i == up.Length - 1 ? down[i + 1] : up[i + 1];
+            Raylib.BeginTextureMode(up[i].Target);
+            Raylib.BeginShaderMode(upsample.Shader);
+            upsample.Texture("uFine", down[i].Color);
+            upsample.Set("uTexel", 1f / coarser.Width, 1f / coarser.Height);
+            upsample.Set("uScatter", scatter, 0f);
+            Blit(coarser.Color, up[i].Width, up[i].Height);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+            Passes++;
+        }
     }
 
     void BlurInto(OffscreenTarget into, OffscreenTarget from, Vector2 step)
@@ -159,6 +212,8 @@ internal sealed unsafe class PostProcessPass : IDisposable
     public void Dispose()
     {
         blur.Dispose();
+        downsample.Dispose();
+        upsample.Dispose();
         foreach (var p in programs.Values) p?.Dispose();
         programs.Clear();
     }
@@ -204,6 +259,36 @@ void main() {
 }
 ";
 
+    // Four diagonal reads a texel out and the middle one, each bilinear: a 4 x 4 tent behind every pixel of the half-size level.
+    const string DownFragment = Header + @"
+uniform sampler2D texture0;
+uniform vec2 uTexel;
+void main() {
+    vec3 c = texture(texture0, vUv).rgb * 4.0;
+    c += texture(texture0, vUv + uTexel * vec2(-1.0, -1.0)).rgb;
+    c += texture(texture0, vUv + uTexel * vec2(1.0, -1.0)).rgb;
+    c += texture(texture0, vUv + uTexel * vec2(-1.0, 1.0)).rgb;
+    c += texture(texture0, vUv + uTexel * vec2(1.0, 1.0)).rgb;
+    fragColor = vec4(c * 0.125, 1.0);
+}
+";
+
+    // A 3 x 3 tent over the coarser level (a texel apart), mixed with this level's own bright parts.
+    const string UpFragment = Header + @"
+uniform sampler2D texture0;
+uniform sampler2D uFine;
+uniform vec2 uTexel;
+uniform vec2 uScatter;
+void main() {
+    vec3 c = texture(texture0, vUv).rgb * 4.0;
+    c += (texture(texture0, vUv + vec2(uTexel.x, 0.0)).rgb + texture(texture0, vUv - vec2(uTexel.x, 0.0)).rgb
+        + texture(texture0, vUv + vec2(0.0, uTexel.y)).rgb + texture(texture0, vUv - vec2(0.0, uTexel.y)).rgb) * 2.0;
+    c += texture(texture0, vUv + uTexel).rgb + texture(texture0, vUv - uTexel).rgb
+        + texture(texture0, vUv + vec2(uTexel.x, -uTexel.y)).rgb + texture(texture0, vUv + vec2(-uTexel.x, uTexel.y)).rgb;
+    fragColor = vec4(mix(texture(uFine, vUv).rgb, c * 0.0625, uScatter.x), 1.0);
+}
+";
+
     const string BlurFragment = Header + @"
 uniform sampler2D texture0;
 uniform vec2 uStep;
@@ -226,7 +311,7 @@ uniform sampler2D uDepth;
 uniform vec2 uBloomParams;   // intensity
 uniform vec4 uColorParams;   // unused, contrast factor, saturation factor
 uniform vec3 uFilter;        // the colour filter times the exposure
-uniform vec4 uVignette;      // intensity, smoothness, aspect
+uniform vec4 uVignette;      // intensity, where it begins (0..1 of the way out to a corner), aspect, 1 / half the diagonal
 uniform vec3 uVignetteColor;
 uniform vec4 uDof;           // on, start, end, maximum radius (0..1 of the blur)
 uniform vec2 uClip;          // the camera's near and far
@@ -313,9 +398,10 @@ void main() {
     }
 #endif
     c = sqrt(clamp(c, 0.0, 1.0));
-    vec2 d = abs(vUv - 0.5) * uVignette.x;
+    vec2 d = (vUv - 0.5) * 2.0;
     d.x *= uVignette.z;
-    float vf = pow(clamp(1.0 - dot(d, d), 0.0, 1.0), uVignette.y);
+    float r = length(d) * uVignette.w;
+    float vf = 1.0 - uVignette.x * smoothstep(uVignette.y, 1.0, r);
     c *= mix(uVignetteColor, vec3(1.0), vf);
     fragColor = vec4(c, 1.0);
 }
