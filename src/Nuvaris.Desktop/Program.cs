@@ -123,7 +123,7 @@ internal static class Program
         Log.Info(stats.Describe() + ", " + backend.LastDrawCalls.ToString(CultureInfo.InvariantCulture) + " draw calls in the last");
         if (options.Screenshot != null)
         {
-            if (!backend.SaveScreenshot(options.Screenshot)) return 1;
+            if (!backend.SaveScreenshot(options.Screenshot, options.ScreenshotHeight ?? RaylibBackend.LogicalHeight)) return 1;
             Log.Info("Screenshot: " + Path.GetFullPath(options.Screenshot));
         }
         return 0;

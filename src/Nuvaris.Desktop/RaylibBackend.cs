@@ -210,16 +210,22 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>The window is closing or the run is over: the game pauses so it can keep what it must.</summary>
     public void NotifyClosing() => lifecycle.Closing();
 
-    public bool SaveScreenshot(string file)
+    public bool SaveScreenshot(string file) => SaveScreenshot(file, LogicalHeight);
+
+    /// <summary>
+    /// The last frame again, <paramref name="height"/> pixels high (the logical size unless asked): the
+    /// same world and quality a window of that size shows, with the last frame's GUI painted over it.
+    /// </summary>
+    public bool SaveScreenshot(string file, int height)
     {
-        // The last frame again, at the logical size: the same world and quality the window shows,
-        // with the last frame's GUI painted over it at scale 1.
-        Fit(ref capture, LogicalWidth, LogicalHeight);
+        float scale = (float)height / LogicalHeight;
+        int width = Math.Max(1, (int)MathF.Round(LogicalWidth * scale, MidpointRounding.ToEven));
+        Fit(ref capture, width, height);
         if (lastWorld != null) renderer.Render(lastWorld, capture);
         if (GuiSystem.Current is { } gui)
         {
             Raylib.BeginTextureMode(capture);
-            guiPainter.Paint(gui.DrawList, 1f, 0f, 0f, LogicalWidth, LogicalHeight);
+            guiPainter.Paint(gui.DrawList, scale, 0f, 0f, width, height);
             Raylib.EndTextureMode();
         }
         return ScreenCapture.SavePng(capture, file);

@@ -20,8 +20,12 @@ internal sealed unsafe class PostProcessPass : IDisposable
 
     // The filmic curve lifts middle grey from 0.18 to 0.27; scaled by this first, the board's mid-tones
     // stay where an ungraded picture has them and the curve only rolls off what is brighter than white.
-    static float FilmicExposure = Tune(0, 0.65f), BloomGain = Tune(1, 1.8f);
-    static float Tune(int i, float d) { var e = Environment.GetEnvironmentVariable("NUVARIS_TUNE")?.Split(','); return e != null && e.Length > i && e[i].Length > 0 ? float.Parse(e[i], System.Globalization.CultureInfo.InvariantCulture) : d; }
+    const float FilmicExposure = 0.65f;
+
+    // The chain spreads each bright pixel over a wide, smooth halo, so it lands thinner near the source
+    // than a narrow blur did; this gain brings the glow beside the Nightlight back to the pool an ungraded
+    // picture shows.
+    const float BloomGain = 1.8f;
 
     // How far in from the corners (a share of the way to the middle, at smoothness 1) the vignette reaches.
     const float VignetteReach = 0.6f;
@@ -71,7 +75,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
     PostProgram? Bright(bool decode) => Variant(BrightFragment, "//bright\n" + (decode ? "#define DECODE\n" : ""));
 
     PostProgram? Composite(bool decode, bool smooth, bool depthOfField, int tonemap) => Variant(CompositeFragment,
-        "//composite\n" + (decode ? "#define DECODE\n" : "") + (smooth ? "#define SMOOTH_EDGES\n" : "")
+        "//composite\n" + (decode ? "#define DECODE\n" : "") + (smooth ? "#define SMOOTH_EDGES\n#define SEARCH_STEPS 6\n" : "")
         + (depthOfField ? "#define DEPTH_OF_FIELD\n" : "") + "#define TONEMAP " + tonemap + "\n");
 
     /// <summary>The profile to draw with this frame: the main camera asks for post-processing and a global volume has one.</summary>
@@ -160,7 +164,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
         var up = targets.BloomUp;
         Raylib.BeginTextureMode(down[0].Target);
         Raylib.BeginShaderMode(bright.Shader);
-        bright.Set("uThreshold", b.Threshold * Tune(2, 1f), Math.Max(0.0001f, b.Threshold * Tune(2, 1f) * KneeFraction));
+        bright.Set("uThreshold", b.Threshold, Math.Max(0.0001f, b.Threshold * KneeFraction));
         bright.Set("uTexel", 1f / scene.Width, 1f / scene.Height);
         Blit(scene.Color, down[0].Width, down[0].Height);
         Raylib.EndShaderMode();
@@ -273,19 +277,18 @@ void main() {
 }
 ";
 
-    // A 3 x 3 tent over the coarser level (a texel apart), mixed with this level's own bright parts.
+    // A 3 x 3 tent over the coarser level in four bilinear reads half a texel out on the diagonals, mixed
+    // with this level's own bright parts.
     const string UpFragment = Header + @"
 uniform sampler2D texture0;
 uniform sampler2D uFine;
 uniform vec2 uTexel;
 uniform vec2 uScatter;
 void main() {
-    vec3 c = texture(texture0, vUv).rgb * 4.0;
-    c += (texture(texture0, vUv + vec2(uTexel.x, 0.0)).rgb + texture(texture0, vUv - vec2(uTexel.x, 0.0)).rgb
-        + texture(texture0, vUv + vec2(0.0, uTexel.y)).rgb + texture(texture0, vUv - vec2(0.0, uTexel.y)).rgb) * 2.0;
-    c += texture(texture0, vUv + uTexel).rgb + texture(texture0, vUv - uTexel).rgb
-        + texture(texture0, vUv + vec2(uTexel.x, -uTexel.y)).rgb + texture(texture0, vUv + vec2(-uTexel.x, uTexel.y)).rgb;
-    fragColor = vec4(mix(texture(uFine, vUv).rgb, c * 0.0625, uScatter.x), 1.0);
+    vec2 h = uTexel * 0.5;
+    vec3 c = texture(texture0, vUv + h).rgb + texture(texture0, vUv - h).rgb
+        + texture(texture0, vUv + vec2(h.x, -h.y)).rgb + texture(texture0, vUv + vec2(-h.x, h.y)).rgb;
+    fragColor = vec4(mix(texture(uFine, vUv).rgb, c * 0.25, uScatter.x), 1.0);
 }
 ";
 
@@ -336,26 +339,50 @@ vec3 decoded(vec3 s) {
     return s;
 }
 
-// Edge smoothing in the manner of FXAA: blur along the edge that the four diagonal neighbours show.
+// Edge smoothing: where the four neighbours show an edge of enough contrast, the edge is followed
+// both ways to where it ends, and the pixel takes its share of the colour across it by its place along
+// the step, as an edge drawn with coverage would. Nothing is blurred within a surface, so texture detail
+// stays as sharp as it is drawn; only steps along geometric edges are smoothed.
+#ifdef SMOOTH_EDGES
+vec3 scene0(vec2 uv) { return texture(texture0, uv).rgb; }
+float lumaAt(vec2 uv) { return luma(scene0(uv)); }
 vec3 smoothed(vec2 uv) {
-    vec3 m = texture(texture0, uv).rgb;
-    float lNW = luma(texture(texture0, uv + vec2(-1.0, -1.0) * uTexel).rgb);
-    float lNE = luma(texture(texture0, uv + vec2(1.0, -1.0) * uTexel).rgb);
-    float lSW = luma(texture(texture0, uv + vec2(-1.0, 1.0) * uTexel).rgb);
-    float lSE = luma(texture(texture0, uv + vec2(1.0, 1.0) * uTexel).rgb);
+    vec3 m = scene0(uv);
     float lM = luma(m);
-    float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
-    float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
-    if (lMax - lMin < max(0.03, lMax * 0.125)) return m;
-    vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
-    float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
-    float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-    dir = clamp(dir * rcpMin, vec2(-8.0), vec2(8.0)) * uTexel;
-    vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-    vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-    float lB = luma(b);
-    return (lB < lMin || lB > lMax) ? a : b;
+    float lN = lumaAt(uv + vec2(0.0, -uTexel.y)), lS = lumaAt(uv + vec2(0.0, uTexel.y));
+    float lW = lumaAt(uv + vec2(-uTexel.x, 0.0)), lE = lumaAt(uv + vec2(uTexel.x, 0.0));
+    float lMin = min(lM, min(min(lN, lS), min(lW, lE)));
+    float lMax = max(lM, max(max(lN, lS), max(lW, lE)));
+    if (lMax - lMin < max(0.015, lMax * 0.08)) return m;
+    // Across rows or across columns, whichever changes more.
+    bool horizontal = abs(lN + lS - 2.0 * lM) >= abs(lW + lE - 2.0 * lM);
+    float l1 = horizontal ? lN : lW, l2 = horizontal ? lS : lE;
+    float g1 = abs(l1 - lM), g2 = abs(l2 - lM);
+    float across = horizontal ? uTexel.y : uTexel.x;
+    float lEdge;
+    if (g1 >= g2) { across = -across; lEdge = 0.5 * (l1 + lM); } else lEdge = 0.5 * (l2 + lM);
+    float gScaled = max(g1, g2) * 0.25;
+    vec2 along = horizontal ? vec2(uTexel.x, 0.0) : vec2(0.0, uTexel.y);
+    vec2 e = uv + (horizontal ? vec2(0.0, across) : vec2(across, 0.0)) * 0.5;
+    vec2 p1 = e - along, p2 = e + along;
+    float d1 = lumaAt(p1) - lEdge, d2 = lumaAt(p2) - lEdge;
+    bool end1 = abs(d1) >= gScaled, end2 = abs(d2) >= gScaled;
+    for (int i = 0; i < SEARCH_STEPS; i++) {
+        float stride = i < 2 ? 1.0 : (i < 4 ? 2.0 : 4.0);
+        if (!end1) { p1 -= along * stride; d1 = lumaAt(p1) - lEdge; end1 = abs(d1) >= gScaled; }
+        if (!end2) { p2 += along * stride; d2 = lumaAt(p2) - lEdge; end2 = abs(d2) >= gScaled; }
+    }
+    float dist1 = horizontal ? uv.x - p1.x : uv.y - p1.y;
+    float dist2 = horizontal ? p2.x - uv.x : p2.y - uv.y;
+    bool nearer1 = dist1 < dist2;
+    float dist = min(dist1, dist2);
+    // Only the end where the edge steps towards this pixel's side moves it.
+    bool below = lM - lEdge < 0.0;
+    bool steps = ((nearer1 ? d1 : d2) < 0.0) != below;
+    float offset = steps ? 0.5 - dist / (dist1 + dist2) : 0.0;
+    return scene0(uv + (horizontal ? vec2(0.0, across) : vec2(across, 0.0)) * offset);
 }
+#endif
 
 void main() {
 #ifdef SMOOTH_EDGES
