@@ -23,11 +23,15 @@ shoot() {
     local dir=$out/data-$name
     rm -rf "$dir"
     returning_player "$dir" "{ \"quality\": $q }"
-    if ! dotnet "$NUVARIS_DLL" --level "Level_$board" --frames $frames --screenshot "$out/$name.png" --data-dir "$dir" "$@" \
-        </dev/null >"$out/$name.log" 2>&1; then
-        echo "picture: FAILED: the $name run"
-        return 1
-    fi
+    local try
+    for try in 1 2 3; do
+        dotnet "$NUVARIS_DLL" --level "Level_$board" --frames $frames --screenshot "$out/$name.png" --data-dir "$dir" "$@" \
+            </dev/null >"$out/$name.log" 2>&1 && return 0
+        # Several games starting at once on a loaded machine can find the virtual screen busy; only that is tried again.
+        grep -q "display .* cannot be opened" "$out/$name.log" || break
+    done
+    echo "picture: FAILED: the $name run"
+    return 1
 }
 
 for board in $boards; do
@@ -176,7 +180,11 @@ def rough(low, med, scale):
 
 steps_low = steps_high = 0
 for board in boards:
-    shots = [read_png("%s/%s-%d.png" % (out, board, q)) for q in range(3)]
+    try:
+        shots = [read_png("%s/%s-%d.png" % (out, board, q)) for q in range(3)]
+    except OSError as e:
+        failed.append("%s: %s" % (board, e))
+        continue
     if any((s.width, s.height) != (720, 1280) for s in shots):
         failed.append("%s: a screenshot is not 720x1280" % board)
         continue
@@ -208,7 +216,8 @@ for board in boards:
           % (board, st[0][0], st[0][1], st[1][0], st[1][1], st[2][0], st[2][1], near[1], near[2], near[2] / near[1]))
     if st[0][1] < 30:
         failed.append("%s: too few lines of track edge to read stair-steps on" % board)
-    elif st[2][0] > st[0][0] + 2:
+    elif st[2][0] > st[0][0] * 1.15 + 2:
+        # A board alone is read with a margin: falling snow and walking enemies cross a few of its lines.
         failed.append("%s: High's track edges show %d stair-steps, more than Low's %d" % (board, st[2][0], st[0][0]))
     steps_low += st[0][0]
     steps_high += st[2][0]
@@ -225,7 +234,11 @@ if steps_high > 0.8 * steps_low:
     failed.append("High's edge smoothing leaves %d of Low's %d stair-steps" % (steps_high, steps_low))
 
 for board in tall_boards:
-    low, med = (read_png("%s/%s-%d-tall.png" % (out, board, q)) for q in (0, 1))
+    try:
+        low, med = (read_png("%s/%s-%d-tall.png" % (out, board, q)) for q in (0, 1))
+    except OSError as e:
+        failed.append("%s: %s" % (board, e))
+        continue
     if (med.width, med.height) != (1080, 1920):
         failed.append("%s: the tall screenshot is %dx%d, not 1080x1920" % (board, med.width, med.height))
         continue

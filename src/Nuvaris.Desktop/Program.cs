@@ -9,8 +9,6 @@ namespace Nuvaris.Desktop;
 internal static class Program
 {
     const float FixedDelta = 1f / 60f;
-    const int SoftwareRendererLevel = 0;
-    const int MediumThreads = 4;
 
     static int Main(string[] args)
     {
@@ -19,7 +17,7 @@ internal static class Program
         {
             Console.Error.WriteLine("Nuvaris: " + error);
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return ExitCodes.BadStart;
         }
         if (options.Help)
         {
@@ -29,6 +27,12 @@ internal static class Program
 
         Log.MessageLogged += Echo;
         if (options.DataDir != null) DataFolder.Path = options.DataDir;
+        if (DataFolder.Prepare() is { } notAFolder)
+        {
+            Console.Error.WriteLine("Nuvaris: the data folder " + DataFolder.Path + " cannot be used: " + notAFolder
+                + ". Give another one with --data-dir.");
+            return ExitCodes.BadStart;
+        }
 
         // One game per data folder: a second copy would overwrite the first one's progress with its own.
         var locked = DataFolderLock.TryTake(DataFolder.Path, out var folderLock, out string lockProblem);
@@ -36,7 +40,7 @@ internal static class Program
         {
             Console.Error.WriteLine("Nuvaris is already running with the data folder " + DataFolder.Path
                 + ". Close that copy first, or give this one another folder with --data-dir.");
-            return 3;
+            return ExitCodes.FolderInUse;
         }
         if (locked == DataFolderLock.Outcome.Failed)
             Log.Warning("Nuvaris: the data folder " + DataFolder.Path + " could not be locked (" + lockProblem + "); saves may fail");
@@ -55,7 +59,8 @@ internal static class Program
         Resources.Decoder = GuiTextures.Decode;
         var notifications = new DesktopNotificationCenter();
         Notifications.Center = notifications;
-        Sharing.Sheet = new DesktopShareSheet(Raylib_cs.Raylib.SetClipboardText, tell: Nuvaris.Ui.Toast.Show);
+        var shareSheet = new DesktopShareSheet(Raylib_cs.Raylib.SetClipboardText, tell: Nuvaris.Ui.Toast.Show);
+        Sharing.Sheet = shareSheet;
         // The disk never stalls a frame: saves are written by a thread of their own, and waited for on pause and
         // close. Set before the boot starts, so the boot sees it from its first save.
         SaveQueue.InBackground = true;
@@ -76,11 +81,17 @@ internal static class Program
             Console.Error.WriteLine("Nuvaris: the window could not be opened (no usable display or OpenGL 3.3).");
             return 1;
         }
-        // A software renderer draws on the processor's threads. With every plot built and a wave on the path
-        // at 720 x 1280, Medium holds 60 frames a second on four threads or more (15 ms a frame on four,
-        // 9.5 on eight) and not on two (28 ms): a new player on fewer than four starts at Low.
-        if (GlRenderer.IsSoftware(GlRenderer.Name()) && GlRenderer.SoftwareThreads() < MediumThreads)
-            QualitySettings.DeviceLevel = SoftwareRendererLevel;
+        // A software renderer draws on the processor's threads, and its cost grows with the picture's pixels:
+        // a new player starts at the level it holds at 60 frames a second in the window as it opens.
+        if (GlRenderer.IsSoftware(GlRenderer.Name()))
+        {
+            int threads = GlRenderer.SoftwareThreads();
+            long pixels = backend.PicturePixels;
+            QualitySettings.DeviceLevel = SoftwareRendererBudget.HeldLevel(threads, pixels);
+            Log.Info(string.Format(CultureInfo.InvariantCulture,
+                "Rendering: software renderer on {0} drawing threads, {1} pixels: Medium expected at {2:0.0} ms a frame",
+                threads, pixels, SoftwareRendererBudget.MediumMs(threads, pixels)));
+        }
         backend.FirstFrameShown += () =>
         {
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -102,7 +113,7 @@ internal static class Program
         var stats = new FrameStats();
         try
         {
-            FrameCapture.Source = new DesktopScreenCapture(backend.SaveScreenshot);
+            FrameCapture.Source = new DesktopScreenCapture(backend.CapturePng, shareSheet.PictureNotTaken);
             var world = boot.Join(backend);
             Run(world, backend, options.Frames, stats, notifications);
             backend.NotifyClosing();
@@ -113,6 +124,7 @@ internal static class Program
             // What the services hold is still worth keeping.
             try { SaveQueue.WriteAll(); }
             catch (Exception late) { Log.Exception(late); }
+            TellNotSaved();
             return 1;
         }
         finally
@@ -123,16 +135,34 @@ internal static class Program
         Log.Info(stats.Describe() + ", " + backend.LastDrawCalls.ToString(CultureInfo.InvariantCulture) + " draw calls in the last");
         if (options.Screenshot != null)
         {
-            if (!backend.SaveScreenshot(options.Screenshot, options.ScreenshotHeight ?? RaylibBackend.LogicalHeight)) return 1;
+            var notSaved = backend.SaveScreenshot(options.Screenshot, options.ScreenshotHeight ?? RaylibBackend.LogicalHeight);
+            if (notSaved != null)
+            {
+                Console.Error.WriteLine("Nuvaris: the screenshot was not saved to " + Path.GetFullPath(options.Screenshot) + " (" + notSaved + ")");
+                TellNotSaved();
+                return 1;
+            }
             Log.Info("Screenshot: " + Path.GetFullPath(options.Screenshot));
         }
-        return 0;
+        return TellNotSaved() ? ExitCodes.NotSaved : 0;
+    }
+
+    /// <summary>Logs, as the last line, the progress the game could not write; true when there was some.</summary>
+    static bool TellNotSaved()
+    {
+        var line = Nuvaris.Progression.SaveTrouble.NotSavedAtExit();
+        if (line == null) return false;
+        Log.Warning(line);
+        return true;
     }
 
     static void Run(World world, RaylibBackend backend, int? frames, FrameStats stats, DesktopNotificationCenter notifications)
     {
         var frameClock = new Stopwatch();
         var realClock = Stopwatch.StartNew();
+        var slow = SlowFrameLog.FromEnvironment();
+        var fullBoard = FullBoard.FromEnvironment();
+        var numberProbe = frames != null ? NumberProbe.FromEnvironment() : null;
         double last = 0;
         for (int frame = 0; frames == null || frame < frames; frame++)
         {
@@ -145,12 +175,19 @@ internal static class Program
                 delta = (float)(now - last);
                 last = now;
             }
+            fullBoard?.Tick();
+            numberProbe?.Tick(frame, frames!.Value - 1, FixedDelta);
+            double startedAt = realClock.Elapsed.TotalSeconds;
+            slow?.Begin();
             frameClock.Restart();
             world.Step(delta);
+            backend.InputEcho.Drawn();
             backend.Audio.Update();
             notifications.Tick();
             // The first frame carries one-off set-up (shaders, meshes); it would skew the average.
-            if (frame > 0) stats.Add(frameClock.Elapsed.TotalMilliseconds, backend.LastDrawMs);
+            double frameMs = frameClock.Elapsed.TotalMilliseconds;
+            if (frame > 0) stats.Add(frameMs, backend.LastDrawMs, startedAt);
+            slow?.End(frame, frameMs, backend.LastDrawMs);
             if (frames == null) Pace(frameClock, backend.Minimised);
         }
     }

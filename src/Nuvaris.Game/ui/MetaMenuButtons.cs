@@ -22,6 +22,7 @@ public sealed class MetaMenuButtons : Component
 
     MainMenuScreen? menu;
 
+    [ResetOnBoot]
     public static void ResetStatics() => chestTex = null;
 
     protected override void Start() => menu = GameObject.GetComponent<MainMenuScreen>();

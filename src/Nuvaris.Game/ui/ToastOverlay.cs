@@ -12,9 +12,11 @@ public sealed class ToastOverlay : Component
 
     static readonly Color AnnounceShadow = new(0.1f, 0.08f, 0.2f, 1), AnnounceColor = new(1, 0.85f, 0.3f, 1);
     readonly Dictionary<int, GuiStyle> announceStyles = new();
+    readonly PopupLog toastLog = new("Toast");
 
     public static ToastOverlay? Instance => Alive(instance) ? instance : null;
 
+    [ResetOnBoot]
     public static void ResetStatics() => instance = null;
 
     /// <summary>Makes "~Toast" once; it is kept across level changes.</summary>
@@ -55,14 +57,27 @@ public sealed class ToastOverlay : Component
             float d = Mathf.Clamp01((1.6f - e) / 0.4f);
             var style = AnnounceStyle(size);
             float y = 0.26f * h;
-            style.SetTextColor(AnnounceShadow.WithAlpha(d));
+            // Shadow, ring and letters fade out as one picture, so the ring never outlasts the letters.
+            float fade = keep.A * d;
+            bool fading = fade < 0.995f;
+            if (fading)
+            {
+                Gui.BeginLayer(fade);
+                Gui.Color = keep.WithAlpha(1f);
+            }
+            style.SetTextColor(AnnounceShadow);
             Gui.Label(new Rect(3, y + 3, w, 70), Toast.AnnounceMsg, style);
-            style.SetTextColor(AnnounceColor.WithAlpha(d));
+            style.SetTextColor(AnnounceColor);
             Ui.OutlinedLabel(new Rect(0, y, w, 70), Toast.AnnounceMsg, style);
+            if (fading) Gui.EndLayer();
+            Gui.Color = keep;
         }
 
         float s = (float)(now - Toast.ShownAt);
-        if (Toast.Message.Length > 0 && s < 2.2f)
+        bool toast = Toast.Message.Length > 0 && s < 2.2f;
+        // Logged from the pass that paints it, so the frame that shows it is the one drawn next.
+        if (Gui.CurrentEvent.Type == GuiEventType.Repaint) toastLog.Track(toast);
+        if (toast)
         {
             float a = Mathf.Clamp01((2.2f - s) * 2);
             var style = UiStyles.Box(15, true, TextAnchor.MiddleCenter);
