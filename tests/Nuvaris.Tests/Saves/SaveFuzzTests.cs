@@ -120,8 +120,8 @@ public sealed class SaveFuzzTests : IDisposable
     {
         var rng = new Random(20261227);
         var original = Encoding.UTF8.GetBytes(SampleSave.Text);
-        int unreadable = 0, fellBack = 0;
-        for (int run = 0; run < 1000; run++)
+        int unreadable = 0, fellBack = 0, runs = RunsOr(1000);
+        for (int run = 0; run < runs; run++)
         {
             ClearFolder();
             var main = run % 2 == 0 ? ByteMutant(rng, original) : FieldMutant(rng, SampleSave.Text);
@@ -155,8 +155,8 @@ public sealed class SaveFuzzTests : IDisposable
             Assert.True(box.Warnings.Count == 0, "run " + run + ": the second load was not clean: " + string.Join(" | ", box.Warnings));
         }
         // The run covers both kinds of damage and the fall-back.
-        Assert.InRange(unreadable, 500, 1000);
-        Assert.InRange(fellBack, 50, 1000);
+        Assert.InRange(unreadable, runs / 2, runs);
+        Assert.InRange(fellBack, runs / 20, runs);
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public sealed class SaveFuzzTests : IDisposable
         const string text = "{\n  \"schemaVersion\": 1,\n  \"toyTokens\": 140,\n  \"extraStartingGoldLevel\": 2,\n  \"towerDamageLevel\": 5,\n  \"extraGlowLevel\": 1,\n  \"heroLevel\": 3\n}";
         var original = Encoding.UTF8.GetBytes(text);
         var file = Path.Combine(box.Folder, MetaProgression.FileName);
-        for (int run = 0; run < 300; run++)
+        for (int run = 0, runs = RunsOr(300); run < runs; run++)
         {
             ClearFolder();
             var main = run % 2 == 0 ? ByteMutant(rng, original) : FieldMutant(rng, text);
@@ -204,8 +204,10 @@ public sealed class SaveFuzzTests : IDisposable
         new Kind("meta save", MetaProgression.FileName, MetaText, 140, () => MetaProgression.Data.toyTokens, MetaProgression.ResetForBoot, MetaProgression.Save),
     };
 
-    /// <summary>Runs per save; NUVARIS_FUZZ_RUNS asks for more, for a longer look than the suite's.</summary>
-    static int Runs => int.TryParse(Environment.GetEnvironmentVariable("NUVARIS_FUZZ_RUNS"), out int n) && n > 0 ? n : 600;
+    /// <summary>Runs of a fuzz test; NUVARIS_FUZZ_RUNS asks for more, for a longer look than the suite's.</summary>
+    static int RunsOr(int usual) => int.TryParse(Environment.GetEnvironmentVariable("NUVARIS_FUZZ_RUNS"), out int n) && n > usual ? n : usual;
+
+    static int Runs => RunsOr(600);
 
     [Theory]
     [MemberData(nameof(Kinds))]
