@@ -5,6 +5,10 @@ public static class Physics
 {
     static readonly List<RaycastHit> scratch = new();
 
+    // The last cast's hits hold the last world's colliders alive.
+    [ResetOnBoot]
+    static void ResetStatics() => scratch.Clear();
+
     /// <summary>The nearest hit within reach, if any.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {

@@ -11,6 +11,8 @@ public class StaticResetTests
     {
         // Set by the host (here the harness) before the boot.
         "Nuvaris.Engine.DataFolder.path",
+        // The host's screen capture (the window's on the desktop), set while the boot runs beside the window.
+        "Nuvaris.Engine.FrameCapture.<Source>k__BackingField",
         // Caches of what never changes in a process: whether a type draws GUI, pictures read from files
         // (each checked alive when handed out).
         "Nuvaris.Engine.GuiSystem.drawsGui",
