@@ -55,8 +55,11 @@ public sealed class GuiSystem
         var input = world.Input;
         var ev = GuiEvent.Current;
         EventsLastFrame = 0;
-        foreach (var e in input.Events)
+        // By index: a foreach over the list's interface would allocate an enumerator every frame.
+        var events = input.Events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             var type = e.Kind switch
             {
                 InputEventKind.PointerDown => GuiEventType.MouseDown,

@@ -11,8 +11,15 @@ public class StaticResetTests
     {
         // Set by the host (here the harness) before the boot.
         "Nuvaris.Engine.DataFolder.path",
-        // The host's screen capture (the window's on the desktop), set while the boot runs beside the window.
-        "Nuvaris.Engine.FrameCapture.<Source>k__BackingField",
+        // Services the host plugs in (here the tests' fakes, with what earlier tests left in them): the
+        // host's, not a boot's, as the desktop program installs them once before its boot.
+        "Nuvaris.Engine.Audio",
+        "Nuvaris.Engine.Browser",
+        "Nuvaris.Engine.Clock",
+        "Nuvaris.Engine.FrameCapture",
+        "Nuvaris.Engine.Notifications",
+        "Nuvaris.Engine.Sharing",
+        "Nuvaris.Engine.Video",
         // Caches of what never changes in a process: whether a type draws GUI, pictures read from files
         // (each checked alive when handed out).
         "Nuvaris.Engine.GuiSystem.drawsGui",

@@ -18,7 +18,7 @@ public sealed class SaveFuzzTests : IDisposable
 
     public void Dispose()
     {
-        ErrorOverlay.ResetStatics();
+        SaveTrouble.ResetStatics();
         MetaProgression.ResetForBoot();
         box.Dispose();
     }
@@ -130,7 +130,7 @@ public sealed class SaveFuzzTests : IDisposable
             if (previous != null) File.WriteAllBytes(box.SavePath + TextStorage.PreviousSuffix, previous);
             box.Reboot();
             box.ClearLog();
-            ErrorOverlay.ResetStatics();
+            SaveTrouble.ResetStatics();
 
             PlayerSave loaded;
             try { loaded = PlayerSaveService.Data; }
@@ -143,7 +143,7 @@ public sealed class SaveFuzzTests : IDisposable
                 unreadable++;
                 var corrupt = box.SavePath + ".corrupt";
                 Assert.True(File.Exists(corrupt) && File.ReadAllBytes(corrupt).AsSpan().SequenceEqual(main), "run " + run + ": the unreadable file was not kept aside");
-                Assert.NotEmpty(ErrorOverlay.errors);
+                Assert.NotEmpty(SaveTrouble.Notices);
             }
             if (box.Warnings.Any(w => w.Contains("was loaded instead"))) fellBack++;
             CopiesAreExact(run, main, previous);
