@@ -78,7 +78,7 @@ internal sealed class GuiPainter : IDisposable
         if (clip.Width <= 0 || clip.Height <= 0) return;
         scissor.Set(clip, view.Width, view.Height);
         var dest = view.Dest(c.Rect);
-        if (c.Kind == DrawCommandKind.Text) DrawText(c, dest, view.Scale);
+        if (c.Kind == DrawCommandKind.Text) DrawText(c, dest, view.Scale, clip);
         else if (c.Kind == DrawCommandKind.Texture) DrawTexture(c, dest, view.Scale);
     }
 
@@ -244,7 +244,7 @@ internal sealed class GuiPainter : IDisposable
             }
     }
 
-    void DrawText(in DrawCommand c, Rectangle dest, float scale)
+    void DrawText(in DrawCommand c, Rectangle dest, float scale, Rect clip)
     {
         var text = c.Text ?? "";
         if (c.Color.A <= 0f || text.Length == 0 && !c.Caret) return;
@@ -293,9 +293,10 @@ internal sealed class GuiPainter : IDisposable
         }
         if (c.Caret)
         {
-            // Right after the last glyph drawn, kept inside the field.
+            // Right after the last glyph drawn, kept inside what the field shows (its clip: a scrolled
+            // text ends a little short of it to leave the caret its room).
             float cw = MathF.Max(1f, MathF.Round(2f * scale));
-            float cx = MathF.Min(MathF.Round(endX + scale), dest.X + dest.Width - cw);
+            float cx = MathF.Min(MathF.Round(endX + scale), clip.X + clip.Width - cw);
             Raylib.DrawRectangle((int)cx, (int)(endY - (lineH - px) * 0.5f), (int)cw, (int)MathF.Round(lineH), tint);
         }
     }
