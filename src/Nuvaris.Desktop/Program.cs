@@ -135,7 +135,7 @@ internal static class Program
         Log.Info(stats.Describe() + ", " + backend.LastDrawCalls.ToString(CultureInfo.InvariantCulture) + " draw calls in the last");
         if (options.Screenshot != null)
         {
-            var notSaved = backend.SaveScreenshot(options.Screenshot);
+            var notSaved = backend.SaveScreenshot(options.Screenshot, options.ScreenshotHeight ?? RaylibBackend.LogicalHeight);
             if (notSaved != null)
             {
                 Console.Error.WriteLine("Nuvaris: the screenshot was not saved to " + Path.GetFullPath(options.Screenshot) + " (" + notSaved + ")");

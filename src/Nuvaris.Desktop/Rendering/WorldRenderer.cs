@@ -422,7 +422,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Uniform(program.ShadowBias, bias, ShaderUniformDataType.Vec2, 1);
             fixed (float* lvp = lightViewProjColumns) Uniform(program.LightViewProj, lvp, ShaderUniformDataType.Vec4, 4);
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(shadow.Target!.Color.Id);
+            Rlgl.EnableTexture(shadow.Target!.Depth.Id);
             int unit = 1;
             Uniform(program.ShadowMap, &unit, ShaderUniformDataType.Int, 1);
             Rlgl.ActiveTextureSlot(0);
