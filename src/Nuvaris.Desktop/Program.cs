@@ -115,6 +115,7 @@ internal static class Program
         {
             FrameCapture.Source = new DesktopScreenCapture(backend.CapturePng, shareSheet.PictureNotTaken);
             var world = boot.Join(backend);
+            SoundWarmer.Start();
             Run(world, backend, options.Frames, stats, notifications);
             backend.NotifyClosing();
         }
