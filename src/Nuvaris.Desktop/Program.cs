@@ -115,6 +115,7 @@ internal static class Program
         {
             FrameCapture.Source = new DesktopScreenCapture(backend.CapturePng, shareSheet.PictureNotTaken);
             var world = boot.Join(backend);
+            SoundWarmer.Start();
             Run(world, backend, options.Frames, stats, notifications);
             backend.NotifyClosing();
         }
@@ -135,7 +136,7 @@ internal static class Program
         Log.Info(stats.Describe() + ", " + backend.LastDrawCalls.ToString(CultureInfo.InvariantCulture) + " draw calls in the last");
         if (options.Screenshot != null)
         {
-            var notSaved = backend.SaveScreenshot(options.Screenshot);
+            var notSaved = backend.SaveScreenshot(options.Screenshot, options.ScreenshotHeight ?? RaylibBackend.LogicalHeight);
             if (notSaved != null)
             {
                 Console.Error.WriteLine("Nuvaris: the screenshot was not saved to " + Path.GetFullPath(options.Screenshot) + " (" + notSaved + ")");

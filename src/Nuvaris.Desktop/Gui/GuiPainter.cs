@@ -41,7 +41,25 @@ internal sealed class GuiPainter : IDisposable
             else if (kind != DrawCommandKind.LayerEnd) Draw(commands[i], view, ref scissor);
         }
         scissor.Stop();
+        if (!layerWarmed) WarmLayer(view, into);
         if (++frames % 600 == 0) textures.Sweep();
+    }
+
+    bool layerWarmed;
+
+    /// <summary>
+    /// Paints a layer of one clear pixel, a rectangle and a glyph in it: a software renderer compiles its
+    /// blending for layers here, at start-up, instead of in the frame of the first fading number.
+    /// </summary>
+    void WarmLayer(View view, RenderTexture2D? into)
+    {
+        layerWarmed = true;
+        Span<(Rectangle Area, float Alpha)> one = [(new Rectangle(0, 0, 1, 1), 1f / 255f)];
+        layer.Begin(view.Width, view.Height, one);
+        var clear = new Raylib_cs.Color(0, 0, 0, 0);
+        Raylib.DrawRectangle(0, 0, 1, 1, clear);
+        Raylib.DrawTextCodepoint(fonts.Metrics(18, true).Font, '0', Vector2.Zero, 18, clear);
+        layer.End(into, one);
     }
 
     readonly record struct View(float Scale, float OffsetX, float OffsetY, int Width, int Height)

@@ -36,7 +36,7 @@ public static class TextStorage
     /// <summary>
     /// Writes the whole file safely. With <paramref name="keepPrevious"/> the file it replaces becomes the
     /// previous generation. The file, old or new, and its previous generation (once there is one) are there
-    /// at every moment: the previous one is copied beside its place and renamed over it before the file is replaced.
+    /// at every moment: the previous one is linked (or copied) beside its place and renamed over it before the file is replaced.
     /// A failed write leaves no temporary file behind.
     /// </summary>
     public static void Write(string fileName, string text, bool keepPrevious = false)
@@ -55,7 +55,9 @@ public static class TextStorage
             {
                 var previous = DataFolder.FileIn(PreviousOf(fileName));
                 var previousTemp = previous + TempSuffix;
-                WriteDurably(previousTemp, File.ReadAllBytes(full));
+                // A link costs no room; where there is none, a copy.
+                DeleteQuietly(previousTemp);
+                if (!HardLink.TryMake(full, previousTemp)) WriteDurably(previousTemp, File.ReadAllBytes(full));
                 AtStep?.Invoke(WriteStep.PreviousCopied, fileName);
                 File.Move(previousTemp, previous, overwrite: true);
                 AtStep?.Invoke(WriteStep.PreviousPlaced, fileName);
