@@ -19,17 +19,22 @@ internal sealed class GuiPainter : IDisposable
 
     public GuiPainter(FontCache fonts) => this.fonts = fonts;
 
-    /// <summary>Paints the list with logical pixels mapped to the target by a scale and an offset.</summary>
-    public void Paint(DrawList list, float scale, float offsetX, float offsetY, int targetWidth, int targetHeight)
+    /// <summary>
+    /// Paints the list with logical pixels mapped to the target by a scale and an offset. Nothing lands
+    /// outside <paramref name="area"/>, the game's part of the target in its pixels: a picture drawn past
+    /// the canvas's edge stops there, and the letterbox bars stay black.
+    /// </summary>
+    public void Paint(DrawList list, float scale, float offsetX, float offsetY, Rect area, int targetWidth, int targetHeight)
     {
         if (list.Count == 0) return;
         bool scissor = false;
         Rect current = default;
+        var bounds = Bounds(area, targetWidth, targetHeight);
         var commands = list.Commands;
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
-            var clip = Clip(c.Clip, scale, offsetX, offsetY, targetWidth, targetHeight);
+            var clip = Clip(c.Clip, scale, offsetX, offsetY, bounds);
             if (clip.Width <= 0 || clip.Height <= 0) continue;
             bool whole = clip.X <= 0 && clip.Y <= 0 && clip.XMax >= targetWidth && clip.YMax >= targetHeight;
             if (whole ? scissor : !scissor || clip != current)
@@ -47,11 +52,19 @@ internal sealed class GuiPainter : IDisposable
         if (++frames % 600 == 0) textures.Sweep();
     }
 
-    static Rect Clip(Rect clip, float scale, float ox, float oy, int w, int h)
+    /// <summary>The area in whole target pixels, inside the target.</summary>
+    static Rect Bounds(Rect area, int w, int h)
     {
-        float x0 = MathF.Max(0, MathF.Floor(clip.X * scale + ox)), y0 = MathF.Max(0, MathF.Floor(clip.Y * scale + oy));
-        float x1 = MathF.Min(w, MathF.Ceiling(clip.XMax * scale + ox)), y1 = MathF.Min(h, MathF.Ceiling(clip.YMax * scale + oy));
-        return new Rect(x0, y0, x1 - x0, y1 - y0);
+        float x0 = MathF.Max(0, MathF.Round(area.X)), y0 = MathF.Max(0, MathF.Round(area.Y));
+        float x1 = MathF.Min(w, MathF.Round(area.XMax)), y1 = MathF.Min(h, MathF.Round(area.YMax));
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    static Rect Clip(Rect clip, float scale, float ox, float oy, Rect bounds)
+    {
+        float x0 = MathF.Max(bounds.X, MathF.Floor(clip.X * scale + ox)), y0 = MathF.Max(bounds.Y, MathF.Floor(clip.Y * scale + oy));
+        float x1 = MathF.Min(bounds.XMax, MathF.Ceiling(clip.XMax * scale + ox)), y1 = MathF.Min(bounds.YMax, MathF.Ceiling(clip.YMax * scale + oy));
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     static Raylib_cs.Color ToRaylib(EngineColor c) => new(

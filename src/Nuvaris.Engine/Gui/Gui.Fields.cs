@@ -27,7 +27,7 @@ public static partial class Gui
     {
         text ??= "";
         style ??= Skin.TextField;
-        int id = GetControlId();
+        int id = ControlId(TextFieldKind, r);
         var e = GuiEvent.Current;
         var owner = GuiSystem.Owner;
         bool focused = owner != null && KeyboardFocus.owner == owner && KeyboardFocus.id == id;
@@ -55,9 +55,10 @@ public static partial class Gui
                 }
                 break;
             case GuiEventType.Repaint:
+                NoteControl(r);
                 if (!focused)
                 {
-                    DrawStyle(r, new GuiContent(text), style, Enabled && r.Contains(e.MousePosition), false);
+                    DrawStyle(r, new GuiContent(text), style, Enabled && !InputBlocked && r.Contains(e.MousePosition), false);
                     break;
                 }
                 // The caret goes with the text, so the painter puts it after the glyphs it drew: a
@@ -89,7 +90,7 @@ public static partial class Gui
     /// <summary>A slider from left to right: press or drag along it to set the value.</summary>
     public static float HorizontalSlider(Rect r, float value, float min, float max)
     {
-        int id = GetControlId();
+        int id = ControlId(SliderKind, r);
         var e = GuiEvent.Current;
         var owner = GuiSystem.Owner;
         bool mine = owner != null && GuiSystem.Hot.owner == owner && GuiSystem.Hot.id == id;
@@ -126,6 +127,7 @@ public static partial class Gui
                 break;
             case GuiEventType.Repaint:
                 {
+                    NoteControl(r);
                     float t = max != min ? Mathf.Clamp01((value - min) / (max - min)) : 0f;
                     var bar = new Rect(r.X, r.Y + r.Height * 0.5f - 3, r.Width, 6);
                     DrawRect(bar, Track, 3f);

@@ -69,7 +69,8 @@ public sealed class BuildManager : Component
         var pointer = Input.PointerPosition;
         if (GameHud.PointerOverUi(pointer))
         {
-            if (!GameHud.IsOverProtectedHud(pointer)) ClearInspection();
+            // A press on a hint, an overlay or a popup over the battle is theirs: the panels stay.
+            if (!GameHud.TakenInFront(pointer) && !GameHud.IsOverProtectedHud(pointer)) ClearInspection();
             return;
         }
         var cam = Camera.Main;

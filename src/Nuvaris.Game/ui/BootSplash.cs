@@ -117,11 +117,12 @@ public sealed class BootSplash : Component
     {
         Gui.Depth = Depth;
         MobileUi.Apply();
+        // Nothing beneath reacts while the splash is up.
+        Gui.BeginModal();
         if (isVideo) DrawVideo();
         else if (card != null) DrawImageCard();
         else DrawAnimatedCard();
-        var e = Gui.CurrentEvent;
-        if (e.Type is GuiEventType.MouseDown or GuiEventType.MouseUp or GuiEventType.MouseDrag) e.Use();
+        Gui.EndModal();
     }
 
     /// <summary>Where the video shows: the clip fitted inside the canvas; none without a target.</summary>

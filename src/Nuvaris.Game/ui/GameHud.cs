@@ -61,14 +61,31 @@ public sealed partial class GameHud : Component
 
     // --- the tap shield ---
 
-    /// <summary>Whether a screen point (pixels, y up) lies on a control the HUD drew in its last pass.</summary>
+    /// <summary>
+    /// Whether a screen point (pixels, y up) lies on a control the HUD drew in its last pass, or a press
+    /// there belongs to something drawn over the battle (<see cref="TakenInFront"/>).
+    /// </summary>
     public static bool PointerOverUi(Vector2 screenPoint)
     {
         var p = ToCanvas(screenPoint);
         foreach (var r in uiRects)
             if (r.Contains(p)) return true;
-        // A popup, panel or hint drawn over the battle keeps its presses from the board too.
-        return PressShield.Covers(p);
+        return TakenInFront(screenPoint);
+    }
+
+    /// <summary>
+    /// Whether a press at a screen point (pixels, y up) belongs to something other than the HUD that the
+    /// last frame drew over the battle: a popup that owns the screen, a hint or overlay box, or one of
+    /// their controls (the guide's "skip"). Such a press is neither a tap on the board nor on the HUD.
+    /// </summary>
+    public static bool TakenInFront(Vector2 screenPoint)
+    {
+        var hud = Instance;
+        if (Gui.ModalOwner is { } popup && popup != hud) return true;
+        if (PressShield.Covers(ToCanvas(screenPoint))) return true;
+        var gui = GuiSystem.Current;
+        int height = World.Current?.Backend.ScreenHeight ?? 0;
+        return gui?.ControlOwnerAt(new Vector2(screenPoint.X, height - screenPoint.Y)) is { } owner && owner != hud;
     }
 
     /// <summary>Whether a screen point lies on the tower panel or the build bar.</summary>
@@ -115,7 +132,9 @@ public sealed partial class GameHud : Component
         if (gm == null || GameFlow.Current != Screen.Mission) return;
         if (paused)
         {
+            Gui.BeginModal();
             DrawPause(gm);
+            Gui.EndModal();
             return;
         }
         DrawStatus(gm);
@@ -339,16 +358,27 @@ public sealed partial class GameHud : Component
     /// <summary>Where the enemy panel sits: below the tower panel while one shows, else at the top.</summary>
     public static float EnemyPanelY() => sInspectRect != Rect.Zero ? MathF.Max(326, sInspectRect.YMax + 4) : 56;
 
+    // Where the enemy panel stood when a press on it began, while that press is held; else below 0.
+    float enemyPanelPressY = -1;
+
     void DrawEnemyPanel()
     {
         var e = inspectedEnemy;
         if (!Alive(e) || !e!.IsAlive)
         {
             inspectedEnemy = null;
+            enemyPanelPressY = -1;
             return;
         }
         float w = MobileUi.W;
-        var r = new Rect(w - 246, EnemyPanelY(), 234, 136);
+        // A press on the panel keeps it where it was pressed until its release: the tower panel closing in
+        // between would lift its "X" from under the finger.
+        float y = EnemyPanelY();
+        var ev = Gui.CurrentEvent;
+        if (ev.Type == GuiEventType.MouseDown) enemyPanelPressY = new Rect(w - 246, y, 234, 136).Contains(ev.MousePosition) ? y : -1;
+        else if (!Gui.PointerHeld) enemyPanelPressY = -1;
+        if (enemyPanelPressY >= 0) y = enemyPanelPressY;
+        var r = new Rect(w - 246, y, 234, 136);
         Publish(r);
         GuiLayout.BeginArea(r, Gui.Skin.Box);
         GuiLayout.BeginHorizontal();

@@ -183,6 +183,7 @@ public sealed class ShopScreen : Component
 
     void DrawRewardPopup(float cw, float ch)
     {
+        Gui.BeginModal();
         Gui.DrawRect(new Rect(0, 0, cw, ch), Veil);
         GuiLayout.BeginArea(new Rect((cw - 300) / 2, (ch - 236) / 2, 300, 236), MobileUi.Dialog);
         GuiLayout.Space(10);
@@ -211,6 +212,6 @@ public sealed class ShopScreen : Component
         if (GuiLayout.Button(CollectText, GuiLayout.Height(42))) rewardTitle = null;
         Gui.BackgroundColor = tint;
         GuiLayout.EndArea();
-        PressShield.Take(new Rect(0, 0, cw, ch));
+        Gui.EndModal();
     }
 }

@@ -119,8 +119,8 @@ public class PopupPressTests
         using var h = WithChestOver(Screen.MainMenu);
         var close = h.CommandOf("Close");
         Assert.True(close.Rect.Height >= MetaUpgradeHud.CloseHeight - Gui.Skin.Button.Padding.Vertical - 1, "Close is " + close.Rect.Height + " high");
-        h.ClickText(MainMenuScreen.StoryTitle);
-        Assert.Equal(Screen.WorldMap, GameFlow.Current);
+        // The chest owns the screen, so the screen changes by other means than a press beneath it.
+        GameFlow.Show(Screen.WorldMap);
         h.Frame();
         Assert.False(MetaUpgradeHud.Instance!.Visible);
         Assert.False(h.Shows("Toy Tokens: 0"));
