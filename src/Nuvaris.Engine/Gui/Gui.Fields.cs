@@ -56,16 +56,17 @@ public static partial class Gui
                 break;
             case GuiEventType.Repaint:
                 NoteControl(r);
-                if (!focused)
+                paintingControl = true;
+                if (!focused) DrawStyle(r, new GuiContent(text), style, Live && r.Contains(e.MousePosition), false);
+                else
                 {
-                    DrawStyle(r, new GuiContent(text), style, Enabled && !InputBlocked && r.Contains(e.MousePosition), false);
-                    break;
+                    // The caret goes with the text, so the painter puts it after the glyphs it drew: a
+                    // position measured here would drift from them wherever its font is hinted differently.
+                    DrawStyle(r, GuiContent.None, style, false, true);
+                    var textClip = style.Clipping ? Intersect(clip, GuiToScreen(r)) : clip;
+                    AddText(style.Padding.Remove(r), text, style, style.Active.TextColor * (Color * ContentColor), style.Alignment, textClip, caret: true);
                 }
-                // The caret goes with the text, so the painter puts it after the glyphs it drew: a
-                // position measured here would drift from them wherever its font is hinted differently.
-                DrawStyle(r, GuiContent.None, style, false, true);
-                var textClip = style.Clipping ? Intersect(clip, GuiToScreen(r)) : clip;
-                AddText(style.Padding.Remove(r), text, style, style.Active.TextColor * (Color * ContentColor), style.Alignment, textClip, caret: true);
+                paintingControl = false;
                 break;
         }
         return text;
@@ -77,11 +78,13 @@ public static partial class Gui
         style ??= Skin.Toggle;
         if (Button(r, GuiContent.None, GuiStyle.None)) value = !value;
         if (!Repainting) return value;
+        paintingControl = true;
         float size = Math.Min(16f, r.Height);
         var box = new Rect(r.X + 1, r.Y + (r.Height - size) * 0.5f, size, size);
         DrawRect(box, Track, 3f);
         if (value) DrawRect(new Rect(box.X + 3, box.Y + 3, box.Width - 6, box.Height - 6), Check, 2f);
         DrawStyle(r, content, style, false, false);
+        paintingControl = false;
         return value;
     }
 
@@ -128,12 +131,14 @@ public static partial class Gui
             case GuiEventType.Repaint:
                 {
                     NoteControl(r);
+                    paintingControl = true;
                     float t = max != min ? Mathf.Clamp01((value - min) / (max - min)) : 0f;
                     var bar = new Rect(r.X, r.Y + r.Height * 0.5f - 3, r.Width, 6);
                     DrawRect(bar, Track, 3f);
                     float tx = r.X + (r.Width - thumb) * t;
                     DrawRect(new Rect(r.X, bar.Y, tx - r.X + thumb * 0.5f, 6), TrackFill, 3f);
                     DrawRect(new Rect(tx, r.Y + r.Height * 0.5f - thumb * 0.5f, thumb, thumb), Thumb, thumb * 0.5f);
+                    paintingControl = false;
                 }
                 break;
         }

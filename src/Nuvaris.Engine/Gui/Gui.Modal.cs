@@ -4,8 +4,10 @@ namespace Nuvaris.Engine;
 /// Popups, dialogs and veils that own the screen while they are open. What is drawn between
 /// <see cref="BeginModal"/> and <see cref="EndModal"/> is the popup; the front-most popup of a pass owns
 /// the passes after it: for every component painted behind it, and for its own component outside the
-/// popup, each pointer, wheel and key event reads as used, so nothing beneath or beside it acts. What is
-/// painted in front of it (a lower GUI depth) stays live, as it shows over the popup.
+/// popup, each pointer, wheel and key event reads as used, so nothing beneath or beside it acts, and what
+/// is drawn there is drawn disabled (the veil dims it; a frame stays opaque). Only a
+/// component of a lower GUI depth, which always shows over the popup, stays live; one of the same depth
+/// is shut out wherever it happens to paint.
 /// </summary>
 public static partial class Gui
 {
@@ -58,9 +60,10 @@ public static partial class Gui
 
     static void UpdateBlocked()
     {
-        var (owner, ordinal, rank) = GuiSystem.Modal;
-        if (owner == null) InputBlocked = false;
-        else if (owner == GuiSystem.Owner) InputBlocked = ordinal != modalDrawing;
-        else InputBlocked = GuiSystem.OwnerRank < rank;
+        var (owner, ordinal, _, depth) = GuiSystem.Modal;
+        var drawing = GuiSystem.Owner;
+        if (owner == null || drawing == null) InputBlocked = false;
+        else if (owner == drawing) InputBlocked = ordinal != modalDrawing;
+        else InputBlocked = drawing.GuiDepth >= depth;
     }
 }

@@ -52,6 +52,15 @@ public static partial class Gui
     /// <summary>Disabled controls ignore input and are drawn faded.</summary>
     public static bool Enabled { get; set; } = true;
 
+    /// <summary>Whether a control drawn now takes input: enabled, and not shut out by a popup.</summary>
+    static bool Live => Enabled && !InputBlocked;
+
+    // A control (button, field, slider, toggle) is being painted: shut out by a popup, it looks disabled,
+    // as a disabled one does; labels, frames and pictures behind a popup are left to its veil.
+    static bool paintingControl;
+
+    static bool LooksEnabled => Enabled && !(InputBlocked && paintingControl);
+
     /// <summary>The draw order of the component in its OnGUI (lower in front); takes effect from the next frame.</summary>
     public static int Depth
     {
@@ -77,6 +86,7 @@ public static partial class Gui
         offset = Vector2.Zero;
         clip = NoClip;
         keysSeen.Clear();
+        paintingControl = false;
         ResetModal();
     }
 
@@ -102,7 +112,7 @@ public static partial class Gui
     /// <summary>In a repaint, notes a control that takes presses where it shows (for the board's taps).</summary>
     static void NoteControl(Rect r)
     {
-        if (!Repainting || !Enabled || InputBlocked) return;
+        if (!Repainting || !Live) return;
         var s = Intersect(GuiToScreen(r), clip);
         if (s.Width > 0 && s.Height > 0) GuiSystem.NoteControl(s);
     }
@@ -184,7 +194,9 @@ public static partial class Gui
                 {
                     bool inside = r.Contains(e.MousePosition) && InClip(e);
                     bool free = GuiSystem.Hot.owner == null || mine;
-                    DrawStyle(r, content, style ?? Skin.Button, Enabled && !InputBlocked && inside && free, mine && inside);
+                    paintingControl = true;
+                    DrawStyle(r, content, style ?? Skin.Button, Live && inside && free, mine && inside);
+                    paintingControl = false;
                     NoteControl(r);
                 }
                 break;
@@ -249,7 +261,7 @@ public static partial class Gui
 
     // --- recording ---
 
-    static Color Faded(Color c) => Enabled ? c : c.WithAlpha(c.A * 0.5f);
+    static Color Faded(Color c) => LooksEnabled ? c : c.WithAlpha(c.A * 0.5f);
 
     static void AddTexture(Rect r, Texture2D t, Rect uv, Color color, GuiStyle? border, float cornerRadius, bool fade = true)
     {
@@ -262,7 +274,7 @@ public static partial class Gui
             Clip = clip,
             Color = fade ? Faded(color) : color,
             Depth = GuiSystem.Owner?.GuiDepth ?? 0,
-            Enabled = Enabled,
+            Enabled = LooksEnabled,
             Texture = t,
             Uv = uv,
             CornerRadius = cornerRadius * Scale,
@@ -290,7 +302,7 @@ public static partial class Gui
             Clip = textClip,
             Color = Faded(color),
             Depth = GuiSystem.Owner?.GuiDepth ?? 0,
-            Enabled = Enabled,
+            Enabled = LooksEnabled,
             Style = style,
             Text = text,
             FontSize = style.EffectiveFontSize * Scale,

@@ -37,14 +37,14 @@ public sealed class GuiSystem
 
     /// <summary>
     /// The popup that owns the screen: the front-most one drawn in the last pass (its component, its
-    /// number there, and the component's place in paint order).
+    /// number there, the component's place in paint order and its GUI depth).
     /// </summary>
-    internal static (Component? owner, int ordinal, int rank) Modal { get; private set; }
+    internal static (Component? owner, int ordinal, int rank, int depth) Modal { get; private set; }
 
     /// <summary>The place in paint order (back to front) of the component drawing now.</summary>
     internal static int OwnerRank { get; private set; }
 
-    static (Component? owner, int ordinal, int rank) declared;
+    static (Component? owner, int ordinal, int rank, int depth) declared;
 
     // The controls of the last repaint where they take presses, in paint order, with their components.
     readonly List<(Rect rect, Component owner)> controls = new();
@@ -57,7 +57,7 @@ public sealed class GuiSystem
         world.GuiRunner = gui.Run;
         Current = gui;
         Hot = (null, 0);
-        Modal = (null, 0, 0);
+        Modal = (null, 0, 0, 0);
         return gui;
     }
 
@@ -67,7 +67,7 @@ public sealed class GuiSystem
     internal static void DeclareModal(int ordinal)
     {
         if (Owner == null || OwnerRank < declared.rank) return;
-        declared = (Owner, ordinal, OwnerRank);
+        declared = (Owner, ordinal, OwnerRank, Owner.GuiDepth);
     }
 
     internal static void NoteControl(Rect screen)
@@ -159,7 +159,7 @@ public sealed class GuiSystem
         var ev = GuiEvent.Current;
         int n = order.Count;
         var screen = World.Backend;
-        declared = (null, 0, -1);
+        declared = (null, 0, -1, 0);
         for (int k = 0; k < n; k++)
         {
             var c = order[frontFirst ? k : n - 1 - k];

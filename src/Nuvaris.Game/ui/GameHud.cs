@@ -358,8 +358,11 @@ public sealed partial class GameHud : Component
     /// <summary>Where the enemy panel sits: below the tower panel while one shows, else at the top.</summary>
     public static float EnemyPanelY() => sInspectRect != Rect.Zero ? MathF.Max(326, sInspectRect.YMax + 4) : 56;
 
-    // Where the enemy panel stood when a press on it began, while that press is held; else below 0.
+    // Where the enemy panel stood when a press on it began, while that press is held (else below 0), and
+    // where the last repaint showed it: the press may already have closed the tower panel above it before
+    // this frame's GUI runs.
     float enemyPanelPressY = -1;
+    Rect enemyPanelLast;
 
     void DrawEnemyPanel()
     {
@@ -368,17 +371,19 @@ public sealed partial class GameHud : Component
         {
             inspectedEnemy = null;
             enemyPanelPressY = -1;
+            enemyPanelLast = Rect.Zero;
             return;
         }
         float w = MobileUi.W;
-        // A press on the panel keeps it where it was pressed until its release: the tower panel closing in
-        // between would lift its "X" from under the finger.
+        // A press on the panel keeps it where it was pressed until its release: the tower panel closing
+        // (the press itself closes it) would lift its "X" from under the finger.
         float y = EnemyPanelY();
         var ev = Gui.CurrentEvent;
-        if (ev.Type == GuiEventType.MouseDown) enemyPanelPressY = new Rect(w - 246, y, 234, 136).Contains(ev.MousePosition) ? y : -1;
+        if (ev.Type == GuiEventType.MouseDown) enemyPanelPressY = enemyPanelLast.Contains(ev.MousePosition) ? enemyPanelLast.Y : -1;
         else if (!Gui.PointerHeld) enemyPanelPressY = -1;
         if (enemyPanelPressY >= 0) y = enemyPanelPressY;
         var r = new Rect(w - 246, y, 234, 136);
+        if (ev.Type == GuiEventType.Repaint) enemyPanelLast = r;
         Publish(r);
         GuiLayout.BeginArea(r, Gui.Skin.Box);
         GuiLayout.BeginHorizontal();
