@@ -234,6 +234,47 @@ public class PopupPressTests
         Assert.Equal(Screen.MainMenu, GameFlow.Current);
     }
 
+    // --- what the popup covers stays solid under its veil ---
+
+    static readonly Dictionary<string, Func<GameHarness>> Dialogs = new()
+    {
+        ["the mailbox"] = () => OnWith(Screen.Mail, () => World.Current!.FindObjectOfType<MailScreen>()!.rewardTitle = "Welcome!"),
+        ["the daily quests"] = () => OnWith(Screen.Quests, () => World.Current!.FindObjectOfType<QuestsScreen>()!.ShowReward("Quest Chest!", null, null, 10, 0)),
+        ["the shop"] = () => OnWith(Screen.Shop, () => h0().rewardTitle = "Daily Gift"),
+    };
+
+    public static TheoryData<string> DialogNames => new(Dialogs.Keys);
+
+    static float CentreAlpha(Texture2D t) => t.GetPixel(t.Width / 2, t.Height / 2).A;
+
+    [Theory]
+    [MemberData(nameof(DialogNames))]
+    public void The_dialog_behind_a_reward_popup_is_dimmed_by_its_veil_not_made_see_through(string dialog)
+    {
+        using var h = Dialogs[dialog]();
+        h.Frame();
+        var cmds = h.DrawList.Commands.ToArray();
+        int behind = Array.FindIndex(cmds, c => c.Texture == MobileUi.dialogTex);
+        int veil = Array.FindIndex(cmds, c => c.Texture == Texture2D.White && c.Rect.Width >= 720 && c.Rect.Height >= 1280);
+        int popup = Array.FindLastIndex(cmds, c => c.Texture == MobileUi.dialogTex);
+        Assert.True(behind >= 0 && behind < veil && veil < popup, dialog + ": dialog " + behind + ", veil " + veil + ", popup " + popup);
+        Assert.Equal(1f, cmds[behind].Color.A);
+        Assert.Equal(1f, CentreAlpha(MobileUi.dialogTex!));
+        // Its controls are drawn disabled beneath the veil.
+        Assert.False(h.CommandOf("X").Enabled);
+        Assert.True(h.CommandOf(ShopScreen.CollectText).Enabled);
+    }
+
+    [Fact]
+    public void The_settings_box_hides_the_menu_picture_behind_it()
+    {
+        using var h = MenuTesting.Returning();
+        h.Open(Screen.Settings);
+        var box = h.DrawList.Commands.ToArray().First(c => c.Texture == Gui.Skin.Box.Normal.Background && c.Rect.Width > 300);
+        Assert.Equal(1f, box.Color.A);
+        Assert.Equal(1f, CentreAlpha(box.Texture!));
+    }
+
     [Fact]
     public void The_toy_chest_closes_when_its_screen_changes_and_its_close_button_is_full_size()
     {
