@@ -1,5 +1,7 @@
-# Shared steps of the window tests (sourced, not run): seeding a player, starting the game, finding its
-# window and pressing points of the 720 x 1280 logical screen, letterboxed into the window as it is shown.
+# Shared steps of the window tests (sourced, not run): seeding a player, starting the game, waiting for
+# what it logs (its first frame, a screen, a popup, the frame drawn after a press), finding its window and
+# pressing points of the 720 x 1280 logical screen, letterboxed into the window as it is shown. No wait
+# here goes by the clock: a loaded machine only takes longer.
 
 # The Release build's program, started directly (faster than dotnet run).
 NUVARIS_DLL=src/Nuvaris.Desktop/bin/Release/net10.0/Nuvaris.dll
@@ -15,14 +17,62 @@ returning_player() {
     fi
 }
 
-# wait_first_frame LOG PID: waits until the game logs its first frame; fails when it ends first or never does.
-wait_first_frame() {
-    for _ in $(seq 1 600); do
-        grep -q "Start-up: first frame" "$1" 2>/dev/null && return 0
-        kill -0 "$2" 2>/dev/null || return 1
-        sleep 0.1
+# What the waits below go by: the game's log (the last one named to any of them), its process (from
+# wait_first_frame or the window), and the line count of the log at the last mark.
+GAME_LOG=${GAME_LOG:-}
+GAME_PID=${GAME_PID:-}
+LOG_MARK=0
+# Generous: under --frames a loaded machine plays the same frames, only slower.
+WAIT_TIMEOUT=${WAIT_TIMEOUT:-180}
+
+# log_mark LOG: remembers how many lines LOG has now; the next wait_log looks only at lines after them.
+log_mark() {
+    GAME_LOG=$1
+    LOG_MARK=$(wc -l <"$1" 2>/dev/null || echo 0)
+    LOG_MARK=${LOG_MARK//[^0-9]/}
+}
+
+# wait_log LOG PATTERN [TIMEOUT_S]: waits for a line after the last mark that matches the grep -E PATTERN,
+# then moves the mark to it (so waits in a row find lines in that order). Fails, saying what it waited
+# for, after the time-out or as soon as the game's process has ended without writing it.
+wait_log() {
+    local log=$1 pattern=$2 timeout=${3:-$WAIT_TIMEOUT} started=$SECONDS found ended=0
+    GAME_LOG=$log
+    while :; do
+        found=$(tail -n "+$((LOG_MARK + 1))" "$log" 2>/dev/null | grep -n -E -m 1 -e "$pattern" | cut -d: -f1)
+        if [ -n "$found" ]; then
+            LOG_MARK=$((LOG_MARK + found))
+            return 0
+        fi
+        [ "$ended" = 1 ] && break
+        # One more look once it has ended: it may have written the line on its way out.
+        if [ -n "$GAME_PID" ] && ! kill -0 "$GAME_PID" 2>/dev/null; then ended=1; continue; fi
+        [ $((SECONDS - started)) -ge "$timeout" ] && break
+        sleep 0.05
     done
+    if [ "$ended" = 1 ]; then
+        echo "wait_log: the game (process $GAME_PID) ended before logging a line matching '$pattern' after line $LOG_MARK of $log" >&2
+    else
+        echo "wait_log: waited ${timeout} s for a line matching '$pattern' after line $LOG_MARK of $log" >&2
+    fi
+    echo "wait_log: its last lines:" >&2
+    tail -n 15 "$log" 2>/dev/null | sed 's/^/    /' >&2
     return 1
+}
+
+# wait_screen LOG NAME [TIMEOUT_S]: waits until the game logs that screen NAME is shown (Splash, MainMenu,
+# Map, Battle, Results, Settings...), after the last mark.
+wait_screen() {
+    wait_log "$1" "^Screen: $2\$" "${3:-}"
+}
+
+# wait_first_frame LOG PID: waits until the game logs its first frame; fails when it ends first or never
+# does. The mark stays at the log's start: what the boot logged (the splash, a screen) is still new.
+wait_first_frame() {
+    GAME_PID=$2
+    LOG_MARK=0
+    wait_log "$1" "Start-up: first frame" "${3:-}" || return 1
+    LOG_MARK=0
 }
 
 # find_window: sets wid, WIDTH and HEIGHT of the game's window; fails when there is none.
@@ -30,6 +80,8 @@ find_window() {
     wid=$(xdotool search --name '^Nuvaris$' 2>/dev/null | head -n 1)
     [ -n "$wid" ] || return 1
     eval "$(xdotool getwindowgeometry --shell "$wid")"
+    # The window's own process, when no one said which the game is.
+    [ -n "$GAME_PID" ] || GAME_PID=$(xdotool getwindowpid "$wid" 2>/dev/null || true)
 }
 
 # to_window X Y: the window pixel of a logical point (after find_window).
@@ -37,19 +89,29 @@ to_window() {
     python3 -c "w,h=$WIDTH,$HEIGHT;s=min(w/720,h/1280);print(int((w-720*s)//2+$1*s),int((h-1280*s)//2+$2*s))"
 }
 
-# press_at X Y: press and release apart, so they land in different frames, as a finger's would.
+# press_at X Y: presses, waits until the game has drawn the frame that took the press, releases, and
+# returns once it has drawn the frame that took the release: the two land in different frames, as a
+# finger's would, and whatever the press did is on screen when it returns. Goes by the last log waited on.
 press_at() {
     local wx wy
     read -r wx wy < <(to_window "$1" "$2")
+    [ -n "$GAME_LOG" ] || { echo "press_at: no game log to wait on (wait for its first frame first)" >&2; return 1; }
+    log_mark "$GAME_LOG"
     xdotool mousemove --window "$wid" "$wx" "$wy"
-    sleep 0.1; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1
+    xdotool mousedown 1
+    wait_log "$GAME_LOG" "^Input: drawn after press at " || { xdotool mouseup 1; return 1; }
+    xdotool mouseup 1
+    wait_log "$GAME_LOG" "^Input: drawn after release at "
 }
 
-# click_at X Y: a quick click, press and release with no pause (both reach the game within one frame).
+# click_at X Y: a quick click, press and release with no pause (both may reach the game within one frame);
+# returns once the game has drawn the frame that took the release.
 click_at() {
     local wx wy
     read -r wx wy < <(to_window "$1" "$2")
+    [ -n "$GAME_LOG" ] || { echo "click_at: no game log to wait on (wait for its first frame first)" >&2; return 1; }
+    log_mark "$GAME_LOG"
     xdotool mousemove --window "$wid" "$wx" "$wy"
-    sleep 0.2
     xdotool click 1
+    wait_log "$GAME_LOG" "^Input: drawn after release at "
 }

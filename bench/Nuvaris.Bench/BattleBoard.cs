@@ -1,6 +1,8 @@
 using System.Numerics;
 using Nuvaris.Battle;
 using Nuvaris.Engine;
+using Nuvaris.Progression;
+using Nuvaris.Ui;
 
 namespace Nuvaris.Bench;
 
@@ -21,6 +23,12 @@ public sealed class BattleBoard : IDisposable
         Rng.Seed(99);
         World = new World(new HeadlessBackend());
         World.Boot(new NuvarisGame());
+        World.Step(Step);
+        // A returning player: a new one's first battle has the guide over the board, which takes the taps.
+        var save = PlayerSaveService.Data;
+        save.tutorialDone = true;
+        save.guideStep = TutorialGuide.Done;
+        PlayerSaveService.Save();
         World.Step(Step);
         World.LevelLoaded += HoldWaves;
         if (!LevelSelection.Launch(level)) throw new InvalidOperationException("launch refused");

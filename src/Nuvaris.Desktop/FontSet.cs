@@ -31,7 +31,9 @@ internal sealed class FontSet : IDisposable
         var path = bold ? BoldPath : RegularPath;
         if (path == null) return Raylib.GetFontDefault();
         if (loaded.TryGetValue((pixelSize, bold), out var font)) return font;
+        long started = FirstUses.Start();
         font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
+        FirstUses.Note("font " + pixelSize + (bold ? " bold" : ""), started);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Log.Warning("Fonts: could not load " + path + "; using Raylib's built-in font");

@@ -9,8 +9,6 @@ namespace Nuvaris.Desktop;
 internal static class Program
 {
     const float FixedDelta = 1f / 60f;
-    const int SoftwareRendererLevel = 0;
-    const int MediumThreads = 4;
 
     static int Main(string[] args)
     {
@@ -55,7 +53,8 @@ internal static class Program
         Resources.Decoder = GuiTextures.Decode;
         var notifications = new DesktopNotificationCenter();
         Notifications.Center = notifications;
-        Sharing.Sheet = new DesktopShareSheet(Raylib_cs.Raylib.SetClipboardText, tell: Nuvaris.Ui.Toast.Show);
+        var shareSheet = new DesktopShareSheet(Raylib_cs.Raylib.SetClipboardText, tell: Nuvaris.Ui.Toast.Show);
+        Sharing.Sheet = shareSheet;
         // The disk never stalls a frame: saves are written by a thread of their own, and waited for on pause and
         // close. Set before the boot starts, so the boot sees it from its first save.
         SaveQueue.InBackground = true;
@@ -76,11 +75,17 @@ internal static class Program
             Console.Error.WriteLine("Nuvaris: the window could not be opened (no usable display or OpenGL 3.3).");
             return 1;
         }
-        // A software renderer draws on the processor's threads. With every plot built and a wave on the path
-        // at 720 x 1280, Medium holds 60 frames a second on four threads or more (15 ms a frame on four,
-        // 9.5 on eight) and not on two (28 ms): a new player on fewer than four starts at Low.
-        if (GlRenderer.IsSoftware(GlRenderer.Name()) && GlRenderer.SoftwareThreads() < MediumThreads)
-            QualitySettings.DeviceLevel = SoftwareRendererLevel;
+        // A software renderer draws on the processor's threads, and its cost grows with the picture's pixels:
+        // a new player starts at the level it holds at 60 frames a second in the window as it opens.
+        if (GlRenderer.IsSoftware(GlRenderer.Name()))
+        {
+            int threads = GlRenderer.SoftwareThreads();
+            long pixels = backend.PicturePixels;
+            QualitySettings.DeviceLevel = SoftwareRendererBudget.HeldLevel(threads, pixels);
+            Log.Info(string.Format(CultureInfo.InvariantCulture,
+                "Rendering: software renderer on {0} drawing threads, {1} pixels: Medium expected at {2:0.0} ms a frame",
+                threads, pixels, SoftwareRendererBudget.MediumMs(threads, pixels)));
+        }
         backend.FirstFrameShown += () =>
         {
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -102,7 +107,7 @@ internal static class Program
         var stats = new FrameStats();
         try
         {
-            FrameCapture.Source = new DesktopScreenCapture(backend.SaveScreenshot);
+            FrameCapture.Source = new DesktopScreenCapture(backend.CapturePng, shareSheet.PictureNotTaken);
             var world = boot.Join(backend);
             Run(world, backend, options.Frames, stats, notifications);
             backend.NotifyClosing();
@@ -123,7 +128,12 @@ internal static class Program
         Log.Info(stats.Describe() + ", " + backend.LastDrawCalls.ToString(CultureInfo.InvariantCulture) + " draw calls in the last");
         if (options.Screenshot != null)
         {
-            if (!backend.SaveScreenshot(options.Screenshot)) return 1;
+            var notSaved = backend.SaveScreenshot(options.Screenshot);
+            if (notSaved != null)
+            {
+                Console.Error.WriteLine("Nuvaris: the screenshot was not saved to " + Path.GetFullPath(options.Screenshot) + " (" + notSaved + ")");
+                return 1;
+            }
             Log.Info("Screenshot: " + Path.GetFullPath(options.Screenshot));
         }
         return 0;
@@ -133,6 +143,9 @@ internal static class Program
     {
         var frameClock = new Stopwatch();
         var realClock = Stopwatch.StartNew();
+        var slow = SlowFrameLog.FromEnvironment();
+        var fullBoard = FullBoard.FromEnvironment();
+        var numberProbe = frames != null ? NumberProbe.FromEnvironment() : null;
         double last = 0;
         for (int frame = 0; frames == null || frame < frames; frame++)
         {
@@ -145,12 +158,19 @@ internal static class Program
                 delta = (float)(now - last);
                 last = now;
             }
+            fullBoard?.Tick();
+            numberProbe?.Tick(frame, frames!.Value - 1, FixedDelta);
+            double startedAt = realClock.Elapsed.TotalSeconds;
+            slow?.Begin();
             frameClock.Restart();
             world.Step(delta);
+            backend.InputEcho.Drawn();
             backend.Audio.Update();
             notifications.Tick();
             // The first frame carries one-off set-up (shaders, meshes); it would skew the average.
-            if (frame > 0) stats.Add(frameClock.Elapsed.TotalMilliseconds, backend.LastDrawMs);
+            double frameMs = frameClock.Elapsed.TotalMilliseconds;
+            if (frame > 0) stats.Add(frameMs, backend.LastDrawMs, startedAt);
+            slow?.End(frame, frameMs, backend.LastDrawMs);
             if (frames == null) Pace(frameClock, backend.Minimised);
         }
     }

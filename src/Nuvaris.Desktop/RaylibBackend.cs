@@ -47,6 +47,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public float Dpi => ScreenDpi;
 
     public FontSet Fonts { get; }
+
+    /// <summary>The mouse edges of the frame being played, logged once it is drawn.</summary>
+    public InputEcho InputEcho { get; } = new();
     public DesktopAudio Audio { get; }
 
     /// <summary>Milliseconds the last frame's drawing took, from the first draw command to the swap.</summary>
@@ -111,6 +114,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
                 {
                     if (pointerCaptured || !box.Contains(at)) continue;
                     input.AddEvent(new InputEvent(InputEventKind.PointerDown, at));
+                    InputEcho.Note(true, at);
                     if (!pressed) pressedAt = at;
                     pressed = pointerCaptured = true;
                 }
@@ -118,6 +122,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
                 {
                     if (at != lastPointer) input.AddEvent(new InputEvent(InputEventKind.PointerDrag, at, at - lastPointer));
                     input.AddEvent(new InputEvent(InputEventKind.PointerUp, at));
+                    InputEcho.Note(false, at);
                     released = true;
                     pointerCaptured = false;
                 }
@@ -132,12 +137,14 @@ internal sealed class RaylibBackend : IBackend, IDisposable
             {
                 pointerCaptured = true;
                 input.AddEvent(new InputEvent(InputEventKind.PointerDown, pointer));
+                InputEcho.Note(true, pointer);
             }
             else if (pointerCaptured && Raylib.IsMouseButtonDown(MouseButton.Left) && pointer != lastPointer)
                 input.AddEvent(new InputEvent(InputEventKind.PointerDrag, pointer, pointer - lastPointer));
             if (pointerCaptured && Raylib.IsMouseButtonReleased(MouseButton.Left))
             {
                 input.AddEvent(new InputEvent(InputEventKind.PointerUp, pointer));
+                InputEcho.Note(false, pointer);
                 released = true;
                 pointerCaptured = false;
             }
@@ -163,16 +170,34 @@ internal sealed class RaylibBackend : IBackend, IDisposable
             input.AddEvent(new InputEvent(InputEventKind.Wheel, pointer, new Vector2(0f - wheel.X, 0f - wheel.Y)));
     }
 
-    public void Render(World world)
+    /// <summary>The world's picture in framebuffer pixels: the letterboxed area of the window as it is now.</summary>
+    static (Letterbox Box, float Density, int Width, int Height) Picture()
     {
-        drawClock.Restart();
-        lastWorld = world;
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         var box = Letterbox.Fit(sw, sh, LogicalWidth, LogicalHeight);
         // Window units to framebuffer pixels: 1 here, more on a high-density screen.
         float density = sw > 0 ? Math.Max(1f, (float)Raylib.GetRenderWidth() / sw) : 1f;
         int pw = Math.Max(1, (int)MathF.Round(box.Width * density, MidpointRounding.ToEven));
         int ph = Math.Max(1, (int)MathF.Round(box.Height * density, MidpointRounding.ToEven));
+        return (box, density, pw, ph);
+    }
+
+    /// <summary>Pixels the world is drawn at in the window as it is now.</summary>
+    public long PicturePixels
+    {
+        get
+        {
+            var p = Picture();
+            return (long)p.Width * p.Height;
+        }
+    }
+
+    public void Render(World world)
+    {
+        drawClock.Restart();
+        lastWorld = world;
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        var (box, density, pw, ph) = Picture();
         Fit(ref frame, pw, ph);
         renderer.Render(world, frame);
 
@@ -209,7 +234,25 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>The window is closing or the run is over: the game pauses so it can keep what it must.</summary>
     public void NotifyClosing() => lifecycle.Closing();
 
-    public bool SaveScreenshot(string file)
+    /// <summary>Writes the last frame as a PNG file; answers why it could not, or null once the file is whole on disk.</summary>
+    public string? SaveScreenshot(string file)
+    {
+        try
+        {
+            var png = CapturePng();
+            var broken = PngCheck.Problem(png);
+            if (broken != null) return broken;
+            PictureFile.Save(file, png);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return DesktopShareSheet.ShortReason(e.Message);
+        }
+    }
+
+    /// <summary>The last finished frame as a PNG file's bytes; throws when it cannot be read back.</summary>
+    public byte[] CapturePng()
     {
         // The last frame again, at the logical size: the same world and quality the window shows,
         // with the last frame's GUI painted over it at scale 1.
@@ -218,10 +261,10 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (GuiSystem.Current is { } gui)
         {
             Raylib.BeginTextureMode(capture);
-            guiPainter.Paint(gui.DrawList, 1f, 0f, 0f, new Rect(0, 0, LogicalWidth, LogicalHeight), LogicalWidth, LogicalHeight);
+            guiPainter.Paint(gui.DrawList, 1f, 0f, 0f, new Rect(0, 0, LogicalWidth, LogicalHeight), LogicalWidth, LogicalHeight, capture);
             Raylib.EndTextureMode();
         }
-        return ScreenCapture.SavePng(capture, file);
+        return ScreenCapture.CapturePng(capture);
     }
 
     public void Dispose()

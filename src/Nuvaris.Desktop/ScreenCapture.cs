@@ -3,36 +3,23 @@ using Raylib_cs;
 
 namespace Nuvaris.Desktop;
 
-/// <summary>Writes the logical frame (the render texture, not the window) to a PNG file.</summary>
+/// <summary>
+/// Reads the logical frame (the render texture, not the window) back and encodes it as a PNG in memory,
+/// so a picture is only ever written whole, by <see cref="PictureFile"/>.
+/// </summary>
 internal static class ScreenCapture
 {
-    public static unsafe bool SavePng(RenderTexture2D target, string file)
+    public static unsafe byte[] CapturePng(RenderTexture2D target)
     {
-        string full = Path.GetFullPath(file);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-
         var image = Raylib.LoadImageFromTexture(target.Texture);
-        if (image.Data == null)
-        {
-            Log.Error("Screenshot: could not read the frame back");
-            return false;
-        }
+        if (image.Data == null) throw new IOException("the frame could not be read back");
         try
         {
-            // Render textures are stored bottom row first; blending may leave alpha below one.
+            // Render textures are stored bottom row first; blending may leave alpha below one, so it is dropped.
             Raylib.ImageFlipVertical(ref image);
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            // Raylib picks the format by extension, so write through a .png name.
-            bool png = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
-            string written = png ? full : full + ".tmp.png";
-            if (!Raylib.ExportImage(image, written))
-            {
-                Log.Error("Screenshot: could not write " + full);
-                return false;
-            }
-            if (!png) File.Move(written, full, overwrite: true);
-            return true;
+            int length = checked(image.Width * image.Height * 3);
+            return PngEncoder.EncodeRgb(image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, length));
         }
         finally
         {

@@ -6,7 +6,7 @@ using Nuvaris.Ui;
 
 namespace Nuvaris;
 
-/// <summary>The game as the engine runs it: static resets, level assembly and the start hooks.</summary>
+/// <summary>The game as the engine runs it: level assembly and the start hooks.</summary>
 public sealed class NuvarisGame : IGame
 {
     /// <summary>The level that carries the menus at start-up.</summary>
@@ -19,55 +19,9 @@ public sealed class NuvarisGame : IGame
 
     public string FirstLevel => MenuLevel;
 
-    public void ResetStatics()
-    {
-        TowerPlot.ResetStatics();
-        Tower.ResetStatics();
-        Projectile.ResetStatics();
-        BuildManager.ResetStatics();
-        Enemy.ResetStatics();
-        GameManager.ResetStatics();
-        GameFlow.ResetStatics();
-        WaveSystem.ResetStatics();
-        Hero.ResetStatics();
-        LevelSelection.ResetStatics();
-        MissionResult.ResetStatics();
-        MissionStats.Reset();
-        ModelLibrary.ResetStatics();
-        SynthAudio.ResetStatics();
-        AudioManager.ResetStatics();
-        FeedbackManager.ResetStatics();
-        Vfx.ResetStatics();
-        GuiSystem.Install(World.Current!);
-        Gui.ResetSkin();
-        UiStyles.Forget();
-        MobileUi.ResetStatics();
-        Nuvaris.Ui.Ui.ResetStatics();
-        ToyArt.ResetStatics();
-        NightSkyBackdrop.ResetStatics();
-        Toast.ResetStatics();
-        ErrorOverlay.ResetStatics();
-        Achievements.ResetStatics();
-        DayCheck.ResetStatics();
-        GameHud.ResetStatics();
-        PressShield.ResetStatics();
-        GraphicsQuality.NoteBoot();
-        PlayerSaveService.ResetForBoot();
-        EnergyNotifier.ResetForBoot();
-        MetaProgression.ResetForBoot();
-        DreamSpells.ResetStatics();
-        GiftDrops.ResetStatics();
-        ShareService.ResetStatics();
-        HouseAds.ResetStatics();
-        ResultsScreen.ResetStatics();
-        MailScreen.ResetStatics();
-        QuestsScreen.ResetStatics();
-        BootSplash.ResetStatics();
-        MainMenuScreen.ResetStatics();
-        HeroesScreen.ResetStatics();
-        MetaMenuButtons.ResetStatics();
-        QualitySettings.ResetStatics();
-    }
+    // Every boot draws its GUI into the world being booted, not the one before it.
+    [ResetOnBoot]
+    static void InstallGui() => GuiSystem.Install(World.Current!);
 
     public bool CanBuild(string levelName) => MapBuilder.CanBuild(levelName);
 
@@ -85,6 +39,7 @@ public sealed class NuvarisGame : IGame
         TutorialGuide.Boot();
         // A run that starts straight in a level is a developer's quick look: no brand card over it.
         if (startLevel == null) BootSplash.Boot();
+        ScreenLog.BootDone();
         if (startLevel != null) LaunchAtStart(startLevel);
     }
 

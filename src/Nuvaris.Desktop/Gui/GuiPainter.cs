@@ -15,41 +15,174 @@ internal sealed class GuiPainter : IDisposable
 {
     readonly FontCache fonts;
     readonly GuiTextures textures = new();
+    readonly GuiLayerTarget layer = new();
     int frames;
 
     public GuiPainter(FontCache fonts) => this.fonts = fonts;
 
     /// <summary>
-    /// Paints the list with logical pixels mapped to the target by a scale and an offset. Nothing lands
-    /// outside <paramref name="area"/>, the game's part of the target in its pixels: a picture drawn past
-    /// the canvas's edge stops there, and the letterbox bars stay black.
+    /// Paints the list with logical pixels mapped to the target by a scale and an offset; the target is the
+    /// window, or <paramref name="into"/> when given (a layer's picture returns to it). Nothing lands outside
+    /// <paramref name="area"/>, the game's part of the target in its pixels: a picture drawn past the
+    /// canvas's edge stops there, and the letterbox bars stay black.
     /// </summary>
-    public void Paint(DrawList list, float scale, float offsetX, float offsetY, Rect area, int targetWidth, int targetHeight)
+    public void Paint(DrawList list, float scale, float offsetX, float offsetY, Rect area, int targetWidth, int targetHeight, RenderTexture2D? into = null)
     {
         if (list.Count == 0) return;
-        bool scissor = false;
-        Rect current = default;
-        var bounds = Bounds(area, targetWidth, targetHeight);
+        var view = new View(scale, offsetX, offsetY, targetWidth, targetHeight, Bounds(area, targetWidth, targetHeight));
         var commands = list.Commands;
+        var scissor = new Scissor();
         for (int i = 0; i < commands.Length; i++)
         {
-            ref readonly var c = ref commands[i];
-            var clip = Clip(c.Clip, scale, offsetX, offsetY, bounds);
-            if (clip.Width <= 0 || clip.Height <= 0) continue;
-            bool whole = clip.X <= 0 && clip.Y <= 0 && clip.XMax >= targetWidth && clip.YMax >= targetHeight;
-            if (whole ? scissor : !scissor || clip != current)
+            var kind = commands[i].Kind;
+            if (kind == DrawCommandKind.LayerBegin)
             {
-                if (scissor) Raylib.EndScissorMode();
-                scissor = !whole;
-                current = clip;
-                if (scissor) Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
+                scissor.Stop();
+                i = PaintLayers(commands, i, view, into);
             }
-            var dest = new Rectangle(c.Rect.X * scale + offsetX, c.Rect.Y * scale + offsetY, c.Rect.Width * scale, c.Rect.Height * scale);
-            if (c.Kind == DrawCommandKind.Text) DrawText(c, dest, scale);
-            else DrawTexture(c, dest, scale);
+            else if (kind != DrawCommandKind.LayerEnd) Draw(commands[i], view, ref scissor);
         }
-        if (scissor) Raylib.EndScissorMode();
+        scissor.Stop();
         if (++frames % 600 == 0) textures.Sweep();
+    }
+
+    /// <summary>The mapping to the target, its size, and the part of it the GUI may paint (whole pixels).</summary>
+    readonly record struct View(float Scale, float OffsetX, float OffsetY, int Width, int Height, Rect Bounds)
+    {
+        public Rectangle Dest(Rect r) => new(r.X * Scale + OffsetX, r.Y * Scale + OffsetY, r.Width * Scale, r.Height * Scale);
+    }
+
+    /// <summary>The scissor rectangle in use, changed only when a command's clip differs.</summary>
+    struct Scissor
+    {
+        bool on;
+        Rect current;
+
+        public void Set(Rect clip, int width, int height)
+        {
+            bool whole = clip.X <= 0 && clip.Y <= 0 && clip.XMax >= width && clip.YMax >= height;
+            if (whole ? !on : on && clip == current) return;
+            if (on) Raylib.EndScissorMode();
+            on = !whole;
+            current = clip;
+            if (on) Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
+        }
+
+        public void Stop()
+        {
+            if (on) Raylib.EndScissorMode();
+            on = false;
+        }
+    }
+
+    void Draw(in DrawCommand c, View view, ref Scissor scissor)
+    {
+        var clip = Clip(c.Clip, view);
+        if (clip.Width <= 0 || clip.Height <= 0) return;
+        scissor.Set(clip, view.Width, view.Height);
+        var dest = view.Dest(c.Rect);
+        if (c.Kind == DrawCommandKind.Text) DrawText(c, dest, view.Scale);
+        else if (c.Kind == DrawCommandKind.Texture) DrawTexture(c, dest, view.Scale);
+    }
+
+    const int MaxLayersAtOnce = 32;
+
+    /// <summary>
+    /// Paints the layer starting at <paramref name="start"/>, and the ones right after it that do not overlap
+    /// it, with one trip to the scratch picture; returns the index of the last command used.
+    /// </summary>
+    int PaintLayers(ReadOnlySpan<DrawCommand> commands, int start, View view, RenderTexture2D? into)
+    {
+        Span<(Rectangle Area, float Alpha)> run = stackalloc (Rectangle, float)[MaxLayersAtOnce];
+        Span<(int From, int To)> spans = stackalloc (int, int)[MaxLayersAtOnce];
+        int count = 0, last = start, i = start;
+        while (i < commands.Length && commands[i].Kind == DrawCommandKind.LayerBegin && count < MaxLayersAtOnce)
+        {
+            int end = MatchingEnd(commands, i);
+            var area = LayerArea(commands, i, end, view);
+            bool overlaps = false;
+            for (int k = 0; k < count && !overlaps; k++) overlaps = Overlap(run[k].Area, area);
+            if (overlaps) break;
+            if (area.Width > 0 && area.Height > 0 && commands[i].Color.A > 0f)
+            {
+                run[count] = (area, commands[i].Color.A);
+                spans[count] = (i + 1, end);
+                count++;
+            }
+            last = Math.Min(end, commands.Length - 1);
+            i = end + 1;
+        }
+        if (count == 0) return last;
+
+        layer.Begin(view.Width, view.Height, run[..count]);
+        for (int k = 0; k < count; k++)
+        {
+            var scissor = new Scissor();
+            for (int j = spans[k].From; j < spans[k].To; j++)
+                if (commands[j].Kind is DrawCommandKind.Text or DrawCommandKind.Texture) Draw(commands[j], view, ref scissor);
+            scissor.Stop();
+        }
+        layer.End(into, run[..count]);
+        return last;
+    }
+
+    static int MatchingEnd(ReadOnlySpan<DrawCommand> commands, int begin)
+    {
+        int depth = 0;
+        for (int j = begin; j < commands.Length; j++)
+        {
+            if (commands[j].Kind == DrawCommandKind.LayerBegin) depth++;
+            else if (commands[j].Kind == DrawCommandKind.LayerEnd && --depth == 0) return j;
+        }
+        return commands.Length;
+    }
+
+    static bool Overlap(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    /// <summary>The target pixels a layer's commands can touch, in whole pixels, inside its clip and the target.</summary>
+    Rectangle LayerArea(ReadOnlySpan<DrawCommand> commands, int begin, int end, View view)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int j = begin + 1; j < end; j++)
+        {
+            ref readonly var c = ref commands[j];
+            if (c.Kind is not (DrawCommandKind.Text or DrawCommandKind.Texture)) continue;
+            var d = view.Dest(c.Rect);
+            if (c.Kind == DrawCommandKind.Text) d = TextExtent(c, d, view.Scale);
+            x0 = MathF.Min(x0, d.X);
+            y0 = MathF.Min(y0, d.Y);
+            x1 = MathF.Max(x1, d.X + d.Width);
+            y1 = MathF.Max(y1, d.Y + d.Height);
+        }
+        if (x0 > x1) return default;
+        // Glyphs are placed on whole pixels and filtered: a pixel's margin holds them.
+        var clip = Clip(commands[begin].Clip, view);
+        float ax = MathF.Max(clip.X, MathF.Floor(x0) - 2f), ay = MathF.Max(clip.Y, MathF.Floor(y0) - 2f);
+        float bx = MathF.Min(clip.XMax, MathF.Ceiling(x1) + 2f), by = MathF.Min(clip.YMax, MathF.Ceiling(y1) + 2f);
+        return bx > ax && by > ay ? new Rectangle(ax, ay, bx - ax, by - ay) : default;
+    }
+
+    /// <summary>Where a text's lines can reach: its rectangle, widened for lines longer than it is.</summary>
+    Rectangle TextExtent(in DrawCommand c, Rectangle dest, float scale)
+    {
+        var text = c.Text ?? "";
+        int px = Math.Max(4, (int)MathF.Round(c.FontSize * scale, MidpointRounding.ToEven));
+        var metrics = fonts.Metrics(px, c.Bold);
+        float widest = 0f;
+        int lines = 0;
+        foreach (var line in text.AsSpan().EnumerateLines())
+        {
+            widest = MathF.Max(widest, metrics.Measure(line));
+            lines++;
+        }
+        float w = c.WordWrap ? dest.Width : MathF.Max(dest.Width, widest);
+        if (c.WordWrap) lines = TextLayout.WrappedLineCount(text, dest.Width + 0.5f, new PixelMeasurer(metrics), px, c.Bold);
+        float h = MathF.Max(dest.Height, lines * px * DesktopTextMeasurer.LineFactor);
+        int ha = Gui.HorizontalOf(c.Alignment), va = Gui.VerticalOf(c.Alignment);
+        float x = ha switch { 1 => dest.X + (dest.Width - w) * 0.5f, 2 => dest.X + dest.Width - w, _ => dest.X };
+        float y = va switch { 1 => dest.Y + (dest.Height - h) * 0.5f, 2 => dest.Y + dest.Height - h, _ => dest.Y };
+        return new Rectangle(x, y, w, h);
     }
 
     /// <summary>The area in whole target pixels, inside the target.</summary>
@@ -60,10 +193,12 @@ internal sealed class GuiPainter : IDisposable
         return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
-    static Rect Clip(Rect clip, float scale, float ox, float oy, Rect bounds)
+    /// <summary>A command's clip in whole target pixels, inside the part of the target the GUI may paint.</summary>
+    static Rect Clip(Rect clip, View view)
     {
-        float x0 = MathF.Max(bounds.X, MathF.Floor(clip.X * scale + ox)), y0 = MathF.Max(bounds.Y, MathF.Floor(clip.Y * scale + oy));
-        float x1 = MathF.Min(bounds.XMax, MathF.Ceiling(clip.XMax * scale + ox)), y1 = MathF.Min(bounds.YMax, MathF.Ceiling(clip.YMax * scale + oy));
+        var b = view.Bounds;
+        float x0 = MathF.Max(b.X, MathF.Floor(clip.X * view.Scale + view.OffsetX)), y0 = MathF.Max(b.Y, MathF.Floor(clip.Y * view.Scale + view.OffsetY));
+        float x1 = MathF.Min(b.XMax, MathF.Ceiling(clip.XMax * view.Scale + view.OffsetX)), y1 = MathF.Min(b.YMax, MathF.Ceiling(clip.YMax * view.Scale + view.OffsetY));
         return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
@@ -185,5 +320,9 @@ internal sealed class GuiPainter : IDisposable
         public float LineHeight(float fontSize, bool bold) => fontSize * DesktopTextMeasurer.LineFactor;
     }
 
-    public void Dispose() => textures.Dispose();
+    public void Dispose()
+    {
+        textures.Dispose();
+        layer.Dispose();
+    }
 }

@@ -13,6 +13,13 @@ internal sealed class GuiTextures : IDisposable
     public Raylib_cs.Texture2D Get(Nuvaris.Engine.Texture2D t)
     {
         if (uploaded.TryGetValue(t, out var entry) && entry.version == t.Version) return entry.gpu;
+        long started = FirstUses.Start();
+        try { return Upload(t, entry); }
+        finally { FirstUses.Note("texture " + t.Width + "x" + t.Height, started); }
+    }
+
+    Raylib_cs.Texture2D Upload(Nuvaris.Engine.Texture2D t, (Raylib_cs.Texture2D gpu, int version) entry)
+    {
         var pixels = Flipped(t);
         unsafe
         {

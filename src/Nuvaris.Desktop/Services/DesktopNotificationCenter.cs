@@ -6,7 +6,7 @@ namespace Nuvaris.Desktop;
 /// <summary>
 /// The desktop stand-in for the phone's notifications: it records the channels and the one scheduled
 /// notification, cancels on resume, and shows a notification that comes due while the game still runs
-/// (notify-send on Linux when installed, else the log). Call <see cref="Tick()"/> once a frame.
+/// (notify-send on Linux when installed; anywhere else, and when it cannot be started, the log). Call <see cref="Tick()"/> once a frame.
 /// </summary>
 public sealed class DesktopNotificationCenter : INotificationCenter
 {
@@ -14,8 +14,15 @@ public sealed class DesktopNotificationCenter : INotificationCenter
     readonly string? notifier;
 
     public DesktopNotificationCenter(bool cancelOnResume = true)
+        : this(OperatingSystem.IsLinux() ? FindOnPath("notify-send") : null, cancelOnResume)
     {
-        notifier = OperatingSystem.IsLinux() ? FindOnPath("notify-send") : null;
+    }
+
+    /// <param name="notifier">The desktop's notifier program; none shows notifications in the log.</param>
+    /// <param name="cancelOnResume">Whether coming back to the game cancels the scheduled notification.</param>
+    public DesktopNotificationCenter(string? notifier, bool cancelOnResume = true)
+    {
+        this.notifier = notifier;
         if (cancelOnResume) AppLifecycle.Resumed += CancelAll;
     }
 
@@ -53,12 +60,11 @@ public sealed class DesktopNotificationCenter : INotificationCenter
 
     void Show(ScheduledNotification n)
     {
-        if (!OperatingSystem.IsLinux())
+        if (notifier is null)
         {
             Log.Info("Notification: " + n.Title + ": " + n.Text);
             return;
         }
-        if (notifier is null) return;
         try
         {
             // Arguments go straight to the program, never through a shell.
@@ -70,7 +76,7 @@ public sealed class DesktopNotificationCenter : INotificationCenter
         }
         catch (Exception e)
         {
-            Log.Info("Notification not shown: " + e.Message);
+            Log.Info("Notification not shown by " + Path.GetFileName(notifier) + " (" + e.Message + "): " + n.Title + ": " + n.Text);
         }
     }
 

@@ -2,25 +2,30 @@ using Nuvaris.Engine;
 
 namespace Nuvaris.Desktop;
 
-/// <summary>Captures the finished frame through the window's screenshot writer and hands back the PNG's bytes.</summary>
+/// <summary>Captures the finished frame as a PNG file's bytes, encoded in memory: no file is written on the way.</summary>
 public sealed class DesktopScreenCapture : IScreenCapture
 {
-    readonly Func<string, bool> writePng;
+    readonly Func<byte[]> capture;
+    readonly Action<string>? failed;
 
-    /// <param name="writePng">Writes the last finished frame as a PNG file; false when it could not.</param>
-    public DesktopScreenCapture(Func<string, bool> writePng) => this.writePng = writePng;
+    /// <param name="capture">Reads the last finished frame back and encodes it; throws when it cannot.</param>
+    /// <param name="failed">Told why a capture failed, so the share can say so.</param>
+    public DesktopScreenCapture(Func<byte[]> capture, Action<string>? failed = null)
+    {
+        this.capture = capture;
+        this.failed = failed;
+    }
 
     public byte[] CapturePng()
     {
-        var temp = Path.Combine(Path.GetTempPath(), "nuvaris-capture-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {
-            if (!writePng(temp)) throw new IOException("the frame could not be captured");
-            return File.ReadAllBytes(temp);
+            return capture();
         }
-        finally
+        catch (Exception e)
         {
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            failed?.Invoke(e.Message);
+            throw;
         }
     }
 }

@@ -46,6 +46,9 @@ public sealed class DesktopShareSheet : IShareSheet
         storeFailure = null;
         try
         {
+            // A broken capture is never stored as if it were the picture.
+            var broken = mimeType == "image/png" ? PngCheck.Problem(data) : null;
+            if (broken != null) throw new IOException(broken);
             return PictureShelf.Store(picturesRoot, relativePath, displayName, data, openFile);
         }
         catch (Exception e)
@@ -54,6 +57,9 @@ public sealed class DesktopShareSheet : IShareSheet
             throw;
         }
     }
+
+    /// <summary>The frame could not be captured: the text that goes alone after it says why the picture did not.</summary>
+    public void PictureNotTaken(string reason) => storeFailure = reason;
 
     public void SharePicture(string item, string mimeType, string text, string chooserTitle)
     {
@@ -67,10 +73,11 @@ public sealed class DesktopShareSheet : IShareSheet
         var failure = storeFailure;
         storeFailure = null;
         Copy(text);
-        Log.Info("Share: the text is on the clipboard");
-        tell(failure == null
+        var line = failure == null
             ? TextCopied
-            : string.Format(System.Globalization.CultureInfo.InvariantCulture, NotSavedFormat, ShortReason(failure)));
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, NotSavedFormat, ShortReason(failure));
+        Log.Info(failure == null ? "Share: the text is on the clipboard" : "Share: " + line);
+        tell(line);
     }
 
     void Copy(string text)

@@ -20,17 +20,16 @@ internal static class PictureShelf
     }
 
     /// <summary>Opens a new file for writing and refuses an existing one, so nothing is ever overwritten.</summary>
-    public static Stream CreateNew(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    public static Stream CreateNew(string path) => PictureFile.CreateNew(path);
 
     /// <summary>
     /// Writes the picture under <paramref name="root"/> in the phone-style relative folder
-    /// ("Pictures/Nuvaris" is the root's "Nuvaris"); returns the written file's full path. Only a name that is
-    /// taken moves on to the next one; a write that fails (a full disk) removes its partial file and throws
-    /// its own error.
+    /// ("Pictures/Nuvaris" is the root's "Nuvaris"); returns the written file's full path. The picture is
+    /// written whole beside its name first and then takes the first free name, so no name ever holds a
+    /// partial picture; a write that fails (a full disk) leaves nothing and throws its own error.
     /// </summary>
     public static string Store(string root, string relativePath, string displayName, byte[] data, Func<string, Stream>? open = null)
     {
-        open ??= CreateNew;
         if (string.IsNullOrEmpty(displayName) || displayName != Path.GetFileName(displayName) || displayName is "." or ".."
             || displayName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
             throw new ArgumentException("not a plain file name: " + displayName, nameof(displayName));
@@ -38,45 +37,30 @@ internal static class PictureShelf
         Directory.CreateDirectory(folder);
         var stem = Path.GetFileNameWithoutExtension(displayName);
         var extension = Path.GetExtension(displayName);
-        for (int n = 1; n <= MaxTries; n++)
+        var temp = PictureFile.WriteBeside(folder, displayName, data, open);
+        try
         {
-            var name = n == 1 ? displayName : stem + "-" + n.ToString(CultureInfo.InvariantCulture) + extension;
-            var full = Path.Combine(folder, name);
-            if (File.Exists(full)) continue;
-            Stream stream;
-            try
+            for (int n = 1; n <= MaxTries; n++)
             {
-                stream = open(full);
-            }
-            catch (IOException) when (File.Exists(full))
-            {
-                // Someone took the name since the look: try the next one.
-                continue;
-            }
-            try
-            {
-                using (stream)
+                var name = n == 1 ? displayName : stem + "-" + n.ToString(CultureInfo.InvariantCulture) + extension;
+                var full = Path.Combine(folder, name);
+                if (File.Exists(full)) continue;
+                try
                 {
-                    stream.Write(data);
-                    stream.Flush();
+                    File.Move(temp, full, overwrite: false);
+                    return full;
                 }
-                return full;
+                catch (IOException) when (File.Exists(full))
+                {
+                    // Someone took the name since the look: try the next one.
+                }
             }
-            catch
-            {
-                // The file is ours and unfinished: leave no broken picture behind.
-                TryDelete(full);
-                throw;
-            }
+            throw new IOException("no free file name for " + displayName + " in " + folder);
         }
-        throw new IOException("no free file name for " + displayName + " in " + folder);
-    }
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        finally
+        {
+            PictureFile.TryDelete(temp);
+        }
     }
 
     static string FolderFor(string root, string relativePath)

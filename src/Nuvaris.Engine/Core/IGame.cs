@@ -1,11 +1,11 @@
 namespace Nuvaris.Engine;
 
-/// <summary>What the engine asks of the game: its static resets, how to make a level, and its start hooks.</summary>
+/// <summary>
+/// What the engine asks of the game: how to make a level, and its start hooks. Static state is put back
+/// by the <see cref="ResetOnBootAttribute"/> methods of the game's assembly, which the engine finds itself.
+/// </summary>
 public interface IGame
 {
-    /// <summary>Clears process-wide state; runs once before the first level.</summary>
-    void ResetStatics();
-
     /// <summary>The level built at start-up.</summary>
     string FirstLevel { get; }
 

@@ -56,7 +56,7 @@ public sealed class World
     {
         game = theGame;
         Current = this;
-        game.ResetStatics();
+        BootResets.Run(game);
         ChangeLevelNow(game.FirstLevel);
         game.AfterFirstLevel();
     }

@@ -12,6 +12,10 @@ public static partial class Gui
     /// <summary>The control that takes typed text: (component, control id), or none.</summary>
     internal static (Component? owner, int id) KeyboardFocus { get; set; }
 
+    // A field of the last boot's world is never destroyed, so its focus would still hold the keyboard.
+    [ResetOnBoot]
+    static void ForgetFocus() => KeyboardFocus = (null, 0);
+
     /// <summary>Whether a text field has the keyboard.</summary>
     public static bool TextFieldFocused => KeyboardFocus.owner != null && KeyboardFocus.owner.IsAlive;
 

@@ -51,6 +51,7 @@ public static partial class Gui
         UpdateBlocked();
     }
 
+    [ResetOnBoot]
     static void ResetModal()
     {
         modalsBegun = 0;

@@ -28,6 +28,7 @@ public static partial class Gui
     }
 
     /// <summary>Forgets the skin so the next use makes a fresh default one.</summary>
+    [ResetOnBoot]
     public static void ResetSkin() => skin = null;
 
     public static Matrix3x2 Matrix

@@ -12,6 +12,13 @@ public static partial class GuiLayout
     /// <summary>The window of the scroll view closed last, in the GUI space around it.</summary>
     public static Rect LastScrollViewRect { get; private set; }
 
+    [ResetOnBoot]
+    static void ForgetViews()
+    {
+        openViews.Clear();
+        LastScrollViewRect = default;
+    }
+
     /// <summary>
     /// Opens a vertical scroll view; the controls up to <see cref="EndScrollView"/> form its content.
     /// Returns the scroll position clamped to the content, moved by the wheel over the window.

@@ -46,6 +46,15 @@ public sealed class GuiSystem
 
     static (Component? owner, int ordinal, int rank, int depth) declared;
 
+    // A popup of the last boot's world owns nothing in the next one.
+    [ResetOnBoot]
+    static void ForgetPopup()
+    {
+        Modal = (null, 0, 0, 0);
+        declared = (null, 0, -1, 0);
+        OwnerRank = 0;
+    }
+
     // The controls of the last repaint where they take presses, in paint order, with their components.
     readonly List<(Rect rect, Component owner)> controls = new();
     bool repainting;
@@ -94,8 +103,11 @@ public sealed class GuiSystem
         var input = world.Input;
         var ev = GuiEvent.Current;
         EventsLastFrame = 0;
-        foreach (var e in input.Events)
+        // By index: a foreach over the list's interface would allocate an enumerator every frame.
+        var events = input.Events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             var type = e.Kind switch
             {
                 InputEventKind.PointerDown => GuiEventType.MouseDown,

@@ -3,8 +3,6 @@ namespace Nuvaris.Engine;
 /// <summary>Raycasts against the colliders of the running world.</summary>
 public static class Physics
 {
-    static readonly List<RaycastHit> scratch = new();
-
     /// <summary>The nearest hit within reach, if any.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
@@ -30,15 +28,14 @@ public static class Physics
     /// <summary>Every hit within reach, nearest first.</summary>
     public static List<RaycastHit> RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity)
     {
-        scratch.Clear();
+        var result = new List<RaycastHit>();
         var world = World.Current;
-        if (world == null) return new List<RaycastHit>();
+        if (world == null) return result;
         foreach (var c in world.Colliders)
         {
             if (!c.IsActiveAndEnabled) continue;
-            if (c.Intersect(ray, maxDistance) is { } h) scratch.Add(h);
+            if (c.Intersect(ray, maxDistance) is { } h) result.Add(h);
         }
-        var result = new List<RaycastHit>(scratch);
         result.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return result;
     }

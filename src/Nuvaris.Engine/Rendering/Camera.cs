@@ -24,8 +24,11 @@ public sealed class Camera : Component
             var world = World.Current;
             if (world == null) return null;
             Camera? any = null;
-            foreach (var c in world.Cameras)
+            // By index: a foreach over the list's interface would allocate its enumerator on every call.
+            var cameras = world.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
             {
+                var c = cameras[i];
                 if (!c.IsActiveAndEnabled) continue;
                 if (c.IsMain) return c;
                 any ??= c;

@@ -42,6 +42,7 @@ public static class QualitySettings
     /// </summary>
     public static int? DeviceLevel { get; set; }
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         Level = levels.Length - 1;

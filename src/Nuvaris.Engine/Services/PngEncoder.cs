@@ -3,17 +3,22 @@ using System.IO.Compression;
 
 namespace Nuvaris.Engine;
 
-/// <summary>Writes 8-bit RGBA pixels (top row first) as a PNG file.</summary>
+/// <summary>Writes 8-bit RGBA or RGB pixels (top row first) as a PNG file, in memory.</summary>
 public static class PngEncoder
 {
-    static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
+    internal static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
     static readonly uint[] CrcTable = MakeCrcTable();
 
-    public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba)
+    public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba) => Encode(width, height, rgba, 4);
+
+    /// <summary>Three bytes a pixel, no alpha: a frame read back from the screen.</summary>
+    public static byte[] EncodeRgb(int width, int height, ReadOnlySpan<byte> rgb) => Encode(width, height, rgb, 3);
+
+    static byte[] Encode(int width, int height, ReadOnlySpan<byte> pixels, int channels)
     {
         if (width < 1 || height < 1) throw new ArgumentOutOfRangeException(nameof(width), "a picture needs at least one pixel");
-        int stride = checked(width * 4);
-        if (rgba.Length != checked(stride * height)) throw new ArgumentException("pixel data does not match the size", nameof(rgba));
+        int stride = checked(width * channels);
+        if (pixels.Length != checked(stride * height)) throw new ArgumentException("pixel data does not match the size", nameof(pixels));
 
         var output = new MemoryStream();
         output.Write(Signature);
@@ -21,7 +26,7 @@ public static class PngEncoder
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
         header[8] = 8;  // bits per channel
-        header[9] = 6;  // RGBA
+        header[9] = (byte)(channels == 4 ? 6 : 2);  // RGBA or RGB
         Chunk(output, "IHDR", header);
 
         var packed = new MemoryStream();
@@ -30,7 +35,7 @@ public static class PngEncoder
             for (int y = 0; y < height; y++)
             {
                 z.WriteByte(0);  // no filter
-                z.Write(rgba.Slice(y * stride, stride));
+                z.Write(pixels.Slice(y * stride, stride));
             }
         }
         Chunk(output, "IDAT", packed.GetBuffer().AsSpan(0, (int)packed.Length));
@@ -62,6 +67,9 @@ public static class PngEncoder
         BinaryPrimitives.WriteUInt32BigEndian(word, crc);
         output.Write(word);
     }
+
+    /// <summary>A chunk's check value over its type and data, as the file stores it.</summary>
+    internal static uint ChunkCrc(ReadOnlySpan<byte> typeAndData) => Crc(0xFFFFFFFFu, typeAndData) ^ 0xFFFFFFFFu;
 
     static uint Crc(uint crc, ReadOnlySpan<byte> data)
     {

@@ -5,7 +5,8 @@ namespace Nuvaris.Engine;
 /// <summary>
 /// A resumable routine owned by a component; it ends with its owner's object. Yield null for the next
 /// frame, a <see cref="WaitForSeconds"/>, <see cref="WaitForRealSeconds"/>, <see cref="WaitForEndOfFrame"/>,
-/// another routine to wait for it, or an enumerator to run it nested.
+/// another routine to wait for it, or an enumerator to run it nested. A step that throws ends that
+/// enumerator alone; the one it was nested in goes on at the next frame.
 /// </summary>
 public sealed class Routine
 {
@@ -51,6 +52,24 @@ public sealed class Routine
         Run(world);
     }
 
+    /// <summary>The method a step was written as ("Run" for the iterator of Run), for the log line.</summary>
+    static string StepName(IEnumerator steps)
+    {
+        var name = steps.GetType().Name;
+        int local = name.IndexOf("g__", StringComparison.Ordinal);
+        if (local >= 0)
+        {
+            int end = name.IndexOf('|', local);
+            if (end > local) return name[(local + 3)..end];
+        }
+        if (name.StartsWith('<'))
+        {
+            int end = name.IndexOf('>');
+            if (end > 1) return name[1..end];
+        }
+        return name;
+    }
+
     void Run(World world)
     {
         while (stack.Count > 0)
@@ -60,8 +79,15 @@ public sealed class Routine
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Exception(e);
-                Stop();
+                // Guarded as a component's step is: logged with its stack once (the error overlay shows it), and
+                // only the step that threw ends. A routine that waited on it goes on at the next frame, so a
+                // runner that keeps its work in nested steps survives a fault in one of them.
+                World.Faulted(Owner, StepName(top), e);
+                stack.Pop();
+                (top as IDisposable)?.Dispose();
+                if (stack.Count == 0) { Done = true; return; }
+                wait = Wait.NextFrame;
+                frame = world.Time.FrameCount;
                 return;
             }
             if (Done) return;

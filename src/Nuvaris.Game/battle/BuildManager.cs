@@ -39,6 +39,7 @@ public sealed class BuildManager : Component
     public double InspectedAt => inspectedAt;
 
     /// <summary>Nothing to reset: the next level's controller replaces the last.</summary>
+    [ResetOnBoot]
     public static void ResetStatics() => instance = null;
 
     protected override void Awake()

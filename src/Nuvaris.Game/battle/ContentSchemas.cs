@@ -84,7 +84,7 @@ internal static class ContentSchemas
 
     public static readonly RecordSchema<WaveData.Spawn> Spawn = new RecordSchema<WaveData.Spawn>(() => new())
         .Required(r => ref r.enemy, EnemyRef)
-        .Required(r => ref r.count, Count)
+        .Required(r => ref r.count, SpawnCount)
         .Optional(r => ref r.interval, NonNegative)
         .Optional(r => ref r.hpMult, NonNegative)
         .Optional(r => ref r.sizeMult, Positive)

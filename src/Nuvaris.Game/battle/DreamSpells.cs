@@ -33,6 +33,7 @@ public static class DreamSpells
 
     public static void Reset() => meteorUses = freezeUses = mendUses = 0;
 
+    [ResetOnBoot]
     public static void ResetStatics() => Reset();
 
     public static int Cost(Spell s)

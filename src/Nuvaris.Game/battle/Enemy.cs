@@ -57,6 +57,7 @@ public sealed class Enemy : Component
 
     public bool IsBoss => glowOverride > 1 || (data != null && (data.glowDamage > 1 || data.sizeScale >= 1.5f));
 
+    [ResetOnBoot]
     public static void ResetStatics() => Active.Clear();
 
     protected override void OnEnable()
@@ -93,11 +94,12 @@ public sealed class Enemy : Component
 
     public void ApplySlow(float factor, float duration)
     {
-        // A slow below 0 would walk the enemy backwards, and NaN would stick in its speed for good.
-        if (!(factor >= 0f) || !(duration >= 0f))
+        // A slow below 0 would walk the enemy backwards, NaN would stick in its speed for good, and an endless
+        // time would hold the enemy for the rest of the battle.
+        if (!float.IsFinite(factor) || factor < 0f || !float.IsFinite(duration) || duration < 0f)
         {
             Log.Warning("Enemy: refused a slow of " + Num(factor) + " for " + Num(duration) + " s on " + DisplayName
-                + " (the factor must be 0 or more, the time 0 or more)");
+                + " (the factor must be 0 or more, the time 0 or more and finite)");
             return;
         }
         if (IsBoss) factor = (factor - 1f) * 0.5f + 1f;
@@ -107,10 +109,11 @@ public sealed class Enemy : Component
 
     public void ApplyDoT(float dps, float duration, DamageType type, string? source = null)
     {
-        if (!float.IsFinite(dps) || dps < 0f || !(duration >= 0f))
+        // An endless time would poison the enemy for the rest of the battle.
+        if (!float.IsFinite(dps) || dps < 0f || !float.IsFinite(duration) || duration < 0f)
         {
             Log.Warning("Enemy: refused damage over time of " + Num(dps) + " a second for " + Num(duration) + " s on "
-                + DisplayName + " (both must be 0 or more)");
+                + DisplayName + " (both must be 0 or more and finite)");
             return;
         }
         if (dps > dotDps)

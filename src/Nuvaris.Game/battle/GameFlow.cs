@@ -15,6 +15,7 @@ public sealed class GameFlow : Component
 
     public static GameFlow? Instance => Alive(instance) ? instance : null;
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         Current = Screen.MainMenu;
@@ -37,6 +38,7 @@ public sealed class GameFlow : Component
         var live = Instance;
         if (live != null) live.previous = Current;
         Current = next;
+        Nuvaris.Ui.ScreenLog.Shown(next);
         ScreenChanged?.Invoke(next);
     }
 

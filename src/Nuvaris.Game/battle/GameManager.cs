@@ -25,6 +25,7 @@ public sealed class GameManager : Component
     public event Action<int>? GlowChanged;
     public event Action<GameState>? StateChanged;
 
+    [ResetOnBoot]
     public static void ResetStatics() => instance = null;
 
     public void SetStartingGlow(int glow) => startingGlow = glow;
@@ -79,6 +80,13 @@ public sealed class GameManager : Component
     public void RepairGlow(int amount)
     {
         if (amount <= 0 || State != GameState.Playing) return;
+        // The sum must fit the glow's whole number: past it, the glow would wrap round to a large negative.
+        if ((long)Glow + amount > int.MaxValue)
+        {
+            Log.Warning("GameManager: refused a repair of " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + " (more than the glow can hold); the glow stays " + Glow.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         Glow = Math.Min(MaxGlow, Glow + amount);
         GlowChanged?.Invoke(Glow);
     }

@@ -25,6 +25,7 @@ public sealed class GiftDrops : Component
 
     public double nextAt = -1;
 
+    [ResetOnBoot]
     public static void ResetStatics() => Instance = null;
 
     public static void Boot()

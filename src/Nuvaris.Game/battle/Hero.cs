@@ -45,6 +45,7 @@ public sealed class Hero : Component
     /// <summary>Whether the auto-attack fights in melee; farther reaches shoot magic bolts.</summary>
     public bool IsMelee => Data != null && Data.attackRange <= MeleeReach;
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         AnyMoveIssued = false;

@@ -15,6 +15,7 @@ public static class LevelSelection
     public static LevelCatalog.LevelDef? Selected { get; private set; }
     public static bool PendingMission { get; internal set; }
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         Selected = null;

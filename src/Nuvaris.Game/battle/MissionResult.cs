@@ -1,3 +1,5 @@
+using Nuvaris.Engine;
+
 namespace Nuvaris.Battle;
 
 /// <summary>The outcome of the last battle, handed to the results screen; kept for the whole run.</summary>
@@ -14,6 +16,7 @@ public static class MissionResult
     public static int levelUps;
     public static bool doubled;
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         levelId = "";

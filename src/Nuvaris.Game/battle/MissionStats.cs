@@ -23,6 +23,7 @@ public static class MissionStats
         damage[source] = total + amount;
     }
 
+    [ResetOnBoot]
     public static void Reset() => damage.Clear();
 
     /// <summary>A copy of the totals, largest first, cut to <paramref name="count"/>.</summary>

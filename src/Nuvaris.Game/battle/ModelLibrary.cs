@@ -31,6 +31,7 @@ public static class ModelLibrary
     }
 
     /// <summary>Forgets which unknown names were reported; run once at start-up.</summary>
+    [ResetOnBoot]
     public static void ResetStatics() => warned.Clear();
 
     static void AddPart(GameObject root, ModelTemplate.Part part)

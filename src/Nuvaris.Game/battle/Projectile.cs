@@ -34,6 +34,7 @@ public sealed class Projectile : Component
     public Vector3 arcStart;
     public bool arcStarted;
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         trailMats.Clear();

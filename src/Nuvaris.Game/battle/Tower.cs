@@ -66,6 +66,7 @@ public sealed class Tower : Component
         }
     }
 
+    [ResetOnBoot]
     public static void ResetStatics() => Active.Clear();
 
     protected override void OnEnable()

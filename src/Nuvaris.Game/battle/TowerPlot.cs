@@ -20,6 +20,7 @@ public sealed class TowerPlot : Component
 
     public Vector3 BuildPosition => Transform.Position + buildOffset;
 
+    [ResetOnBoot]
     public static void ResetStatics() => Active.Clear();
 
     public void SetOffset(Vector3 offset) => buildOffset = offset;

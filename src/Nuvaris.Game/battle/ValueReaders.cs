@@ -37,6 +37,21 @@ internal static class ValueReaders
     });
 
     public static readonly ValueReader<int> Count = Int.Where(static v => v >= 0, "a whole number of 0 or more");
+    /// <summary>
+    /// How many enemies an entry spawns. A negative count spawns none, as the spawn loop reads it, so it is
+    /// reported and read as 0 rather than replaced by the entry's default of several enemies.
+    /// </summary>
+    public static readonly ValueReader<int> SpawnCount = new("a whole number of 0 or more", (JsonElement j, ContentScope scope, out int v) =>
+    {
+        if (!Int.TryRead(j, scope, out v)) return false;
+        if (v < 0)
+        {
+            scope.Warn($"expected a whole number of 0 or more, got {Raw(j)}; using 0");
+            v = 0;
+        }
+        return true;
+    });
+
     public static readonly ValueReader<int> AtLeastOne = Int.Where(static v => v >= 1, "a whole number of 1 or more");
 
     public static readonly ValueReader<bool> Bool = new("true or false", (JsonElement j, ContentScope _, out bool v) =>
@@ -73,10 +88,11 @@ internal static class ValueReaders
     });
 
     /// <summary>[r, g, b, a], each 0 to 1; [r, g, b] is opaque.</summary>
-    public static readonly ValueReader<Color> Colour = new("a colour [r, g, b, a]", (JsonElement j, ContentScope _, out Color v) =>
+    public static readonly ValueReader<Color> Colour = new("a colour [r, g, b, a] of numbers from 0 to 1", (JsonElement j, ContentScope _, out Color v) =>
     {
         v = default;
-        if (!TryNumbers(j, 3, 4, out var n)) return false;
+        // Outside 0 to 1 a tint darkens to black or blows out in the bloom, and an alpha past 1 breaks blending.
+        if (!TryNumbers(j, 3, 4, out var n) || Array.Exists(n, static c => c < 0f || c > 1f)) return false;
         v = new Color(n[0], n[1], n[2], n.Length == 4 ? n[3] : 1f);
         return true;
     });
@@ -208,7 +224,10 @@ internal static class ValueReaders
         foreach (var item in j.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) return false;
-            numbers[i++] = (float)item.GetDouble();
+            float f = (float)item.GetDouble();
+            // Too large for a float: it would read as infinity.
+            if (!float.IsFinite(f)) return false;
+            numbers[i++] = f;
         }
         return true;
     }

@@ -44,6 +44,7 @@ public sealed class WaveSystem : Component
     /// <summary>4 gold per second of countdown left, rounded up.</summary>
     public int CallBonus => (int)MathF.Ceiling(4f * NextWaveIn);
 
+    [ResetOnBoot]
     public static void ResetStatics() => instance = null;
 
     public void Setup(WaveData? waves, EnemyPath? enemyPath, float hpScale = 0.06f, bool endless = false)
@@ -96,35 +97,46 @@ public sealed class WaveSystem : Component
             yield break;
         }
         var waves = waveData.waves;
+        // Each wave, each entry and each enemy is a nested step: a fault in one is logged and ends only that
+        // step, and the runner goes on with the next, so the battle can still be won.
         for (int k = 0; k < waves.Count; k++)
         {
-            WaveNumber = k + 1;
-            NextWaveIn = k == 0 ? startDelay : waves[k - 1].delayAfter;
-            callEarly = false;
-            while (NextWaveIn > 0f && !callEarly)
-            {
-                NextWaveIn -= Time.DeltaTime;
-                yield return null;
-            }
-            NextWaveIn = 0f;
-            Spawning = true;
-            AudioManager.Instance?.PlayWave();
-
-            float h = CurrentHpMultiplier;
-            var wave = waves[k];
-            foreach (var entry in wave.spawns)
-            {
-                for (int n = 0; n < entry.count; n++)
-                {
-                    SpawnOne(entry, h);
-                    yield return new WaitForSeconds(entry.interval);
-                }
-            }
-            if (ElitesDue()) SpawnElite(wave, h);
+            yield return PlayWave(waves, k);
             Spawning = false;
         }
         spawningDone = true;
         VictoryCheck();
+    }
+
+    IEnumerator PlayWave(List<WaveData.Wave> waves, int k)
+    {
+        WaveNumber = k + 1;
+        NextWaveIn = k == 0 ? startDelay : waves[k - 1].delayAfter;
+        callEarly = false;
+        while (NextWaveIn > 0f && !callEarly)
+        {
+            NextWaveIn -= Time.DeltaTime;
+            yield return null;
+        }
+        NextWaveIn = 0f;
+        Spawning = true;
+        AudioManager.Instance?.PlayWave();
+
+        float h = CurrentHpMultiplier;
+        var wave = waves[k];
+        foreach (var entry in wave.spawns) yield return SpawnEntry(entry, h);
+        if (ElitesDue()) SpawnElite(wave, h);
+    }
+
+    IEnumerator SpawnEntry(WaveData.Spawn entry, float h)
+    {
+        for (int n = 0; n < entry.count; n++) yield return SpawnAndWait(entry, h);
+    }
+
+    IEnumerator SpawnAndWait(WaveData.Spawn entry, float h)
+    {
+        SpawnOne(entry, h);
+        yield return new WaitForSeconds(entry.interval);
     }
 
     bool ElitesDue()

@@ -49,6 +49,7 @@ public sealed class AudioManager : Component
 
     public static AudioManager? Instance => Alive(instance) ? instance : null;
 
+    [ResetOnBoot]
     public static void ResetStatics() => instance = null;
 
     /// <summary>The effects volume of the settings; 0.9 when the player state cannot be read.</summary>

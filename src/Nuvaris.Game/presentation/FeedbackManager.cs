@@ -34,6 +34,7 @@ public sealed partial class FeedbackManager : Component
     public float ShakeStrength => shakeStrength;
     public Vector3 ShakeOrigin => shakeOrigin;
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         instance = null;

@@ -13,6 +13,7 @@ public static class GraphicsQuality
     static bool newPlayer;
 
     /// <summary>Before the first level: whether this boot begins without a player save.</summary>
+    [ResetOnBoot]
     public static void NoteBoot()
     {
         try { newPlayer = !File.Exists(DataFolder.FileIn(PlayerSaveService.FileName)); }

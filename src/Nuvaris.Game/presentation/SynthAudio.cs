@@ -29,6 +29,7 @@ public static class SynthAudio
     internal static int Builds { get; private set; }
 
     /// <summary>Empties every slot; runs once at start-up, before the first level.</summary>
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         shoot = hit = death = leak = wave = gift = ability = win = lose = sparkle = buy = boss = null;

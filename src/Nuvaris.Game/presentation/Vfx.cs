@@ -18,6 +18,7 @@ public static class Vfx
     static Material? sharedMat;
     static SoftDisc? softTex;
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         runner = null;

@@ -16,6 +16,7 @@ public static class Achievements
     // Claim entries already reported as unreadable, so a screen asking every frame logs each once.
     static readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
+    [ResetOnBoot]
     public static void ResetStatics() => reported.Clear();
 
     static ProfileData P => PlayerSaveService.Data.profile;

@@ -18,6 +18,7 @@ internal static class DayCheck
     // Lines already written, so the hooks asking every frame or every GUI pass say each thing once.
     static readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
+    [ResetOnBoot]
     public static void ResetStatics() => reported.Clear();
 
     /// <summary>

@@ -38,6 +38,7 @@ public sealed class EnergyNotifier : Component
     }
 
     /// <summary>Forgets the notifier of an earlier run, for a fresh boot in the same process.</summary>
+    [ResetOnBoot]
     public static void ResetForBoot() => Instance = null;
 
     protected override void Awake() => Instance = this;

@@ -24,6 +24,7 @@ public sealed class HouseAdOverlay : Component
     bool rotated;
     ScreenOrientation prevOrientation;
     readonly CachedText timer = new(TimerFormat);
+    readonly PopupLog shownLog = new("HouseAd");
 
     public VideoPlayer? Player => Alive(player) ? player : null;
     public VideoTarget? Target => rt;
@@ -36,6 +37,7 @@ public sealed class HouseAdOverlay : Component
     public void Begin(VideoClip clip, Action<bool>? callback)
     {
         onReward = callback;
+        shownLog.Track(true);
         if (clip.Height > clip.Width)
         {
             prevOrientation = DisplayOrientation.Current;
@@ -75,6 +77,7 @@ public sealed class HouseAdOverlay : Component
 
     void Release()
     {
+        shownLog.Track(false);
         if (rotated) DisplayOrientation.Current = prevOrientation;
         rt?.Release();
         rt = null;

@@ -16,6 +16,7 @@ public sealed class HouseAds : IAds
     /// <summary>Promotional videos started so far in this process.</summary>
     public static int Rotation => rotation;
 
+    [ResetOnBoot]
     public static void ResetStatics() => rotation = 0;
 
     public void ShowRewarded(Action<bool>? onReward)

@@ -73,6 +73,7 @@ public static class MetaProgression
     ];
 
     /// <summary>Drops the cached state so the next read loads from the current data folder.</summary>
+    [ResetOnBoot]
     public static void ResetForBoot()
     {
         file.Reset();

@@ -28,6 +28,7 @@ public static class PlayerSaveService
     static string FilePath => DataFolder.FileIn(FileName);
 
     /// <summary>Forgets the held state so the next read of <see cref="Data"/> loads again (a fresh boot).</summary>
+    [ResetOnBoot]
     public static void ResetForBoot()
     {
         file.Reset();

@@ -24,6 +24,7 @@ public static class ShareService
 
     static ShareRunner? runner;
 
+    [ResetOnBoot]
     public static void ResetStatics() => runner = null;
 
     /// <summary>The screens' entry point; returns at once, the share sheet comes at the end of the frame.</summary>

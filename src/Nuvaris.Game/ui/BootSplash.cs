@@ -1,3 +1,4 @@
+using Nuvaris.Battle;
 using Nuvaris.Engine;
 
 namespace Nuvaris.Ui;
@@ -36,7 +37,18 @@ public sealed class BootSplash : Component
     public Texture2D? card;
     public Texture2D? bg, logo, presents;
 
-    public static void ResetStatics() => shown = false;
+    // The splash standing now, if any.
+    static BootSplash? up;
+
+    /// <summary>A splash stands over every screen now.</summary>
+    public static bool Covering => up != null && up.IsAlive;
+
+    [ResetOnBoot]
+    public static void ResetStatics()
+    {
+        shown = false;
+        up = null;
+    }
 
     /// <summary>Once after the first level: makes the splash unless this run has had one.</summary>
     public static void Boot()
@@ -45,7 +57,8 @@ public sealed class BootSplash : Component
         shown = true;
         var go = new GameObject(ObjectName);
         go.KeepAcrossLevels();
-        go.AddComponent<BootSplash>();
+        up = go.AddComponent<BootSplash>();
+        Log.Info(ScreenLog.SplashLine);
     }
 
     /// <summary>The easing of every fade: clamped to 0..1, then 3a² − 2a³.</summary>
@@ -104,6 +117,12 @@ public sealed class BootSplash : Component
     {
         rt?.Release();
         rt = null;
+        if (up == this)
+        {
+            up = null;
+            // The screen beneath comes into view.
+            ScreenLog.Shown(GameFlow.Current);
+        }
         GameObject.Destroy();
     }
 
@@ -111,6 +130,7 @@ public sealed class BootSplash : Component
     {
         rt?.Release();
         rt = null;
+        if (up == this) up = null;
     }
 
     protected override void OnGUI()

@@ -48,6 +48,7 @@ public static partial class BrandingArt
         return started != null ? started.GetAwaiter().GetResult() : paint();
     }
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         made.Clear();

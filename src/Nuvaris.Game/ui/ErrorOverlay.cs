@@ -12,6 +12,7 @@ public sealed class ErrorOverlay : Component
 
     static readonly Color Tint = new(1, 0.25f, 0.25f, 0.95f);
 
+    [ResetOnBoot]
     public static void ResetStatics() => errors.Clear();
 
     /// <summary>
@@ -22,7 +23,12 @@ public sealed class ErrorOverlay : Component
 
     protected override void Awake() => GuiDepth = Depth;
 
-    protected override void OnEnable() => Log.MessageLogged += OnLog;
+    protected override void OnEnable()
+    {
+        // The overlay of an earlier boot's world is never disabled; one listener is enough for both.
+        Log.MessageLogged -= OnLog;
+        Log.MessageLogged += OnLog;
+    }
 
     protected override void OnDisable() => Log.MessageLogged -= OnLog;
 

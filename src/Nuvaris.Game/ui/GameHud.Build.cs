@@ -272,7 +272,7 @@ public sealed partial class GameHud
             if (boost > 1.001f) GuiLayout.Label("Boosted by Music Box!", line);
             return;
         }
-        string kind = tower.AttackType == AttackType.Buff ? "Buff" : tower.AttackType.ToString();
+        string kind = NameOf(KindNames, (int)tower.AttackType);
         bool air = data != null && data.canTargetAir;
         GuiLayout.Label(air ? texts.Get("Type: {0}  ·  hits AIR", kind) : texts.Get("Type: {0}", kind), line);
         GuiLayout.Label(d > 1.001f
@@ -281,9 +281,14 @@ public sealed partial class GameHud
         GuiLayout.Label(rate < 0.999f
             ? texts.Get("Fire rate: {0:0.00}s ({1:0.00}s)", R2(tower.FireInterval), R2(rate * tower.FireInterval))
             : texts.Get("Fire rate: {0:0.00}s", R2(tower.FireInterval)), line);
-        GuiLayout.Label(texts.Get("Target: {0}", tower.Targeting.ToString()), line);
+        GuiLayout.Label(texts.Get("Target: {0}", NameOf(TargetNames, (int)tower.Targeting)), line);
         if (tower.IsBuffed) GuiLayout.Label("Boosted by Music Box!", line);
     }
+
+    // An enum's ToString boxes it on every pass; the names are read once, in value order.
+    static readonly string[] KindNames = Enum.GetNames<AttackType>(), TargetNames = Enum.GetNames<TargetingMode>();
+
+    static string NameOf(string[] names, int value) => (uint)value < (uint)names.Length ? names[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // --- markers over the board ---
 

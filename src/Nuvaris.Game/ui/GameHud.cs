@@ -21,6 +21,8 @@ public sealed partial class GameHud : Component
     public Hero? hero;
     public Enemy? inspectedEnemy;
     public bool paused;
+
+    readonly PopupLog pauseLog = new("Pause");
     public float prePauseSpeed = 1f;
     public int bannerWave;
     public double bannerAt = -99;
@@ -44,6 +46,7 @@ public sealed partial class GameHud : Component
     /// <summary>The enabled HUD, if any.</summary>
     public static GameHud? Instance => Alive(instance) ? instance : null;
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         uiRects.Clear();
@@ -129,6 +132,7 @@ public sealed partial class GameHud : Component
         uiRects.Clear();
         sInspectRect = sBuildBarRect = Rect.Zero;
         var gm = GameManager.Instance;
+        pauseLog.Track(paused && gm != null && GameFlow.Current == Screen.Mission);
         if (gm == null || GameFlow.Current != Screen.Mission) return;
         if (paused)
         {

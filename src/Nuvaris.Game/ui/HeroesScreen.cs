@@ -41,6 +41,7 @@ public sealed class HeroesScreen : Component
     readonly PanelText numbers = new();
     readonly Dictionary<string, string> shareLabels = new(StringComparer.Ordinal), makeLabels = new(StringComparer.Ordinal);
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         stardustIcon = null;

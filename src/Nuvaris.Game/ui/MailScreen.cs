@@ -19,6 +19,8 @@ public sealed class MailScreen : Component
     public Vector2 scroll;
     public Rect viewRect;
     public string? rewardTitle;
+
+    readonly PopupLog rewardLog = new("MailReward");
     public int rewardStardust;
     public int rewardEnergy;
 
@@ -26,6 +28,7 @@ public sealed class MailScreen : Component
     readonly CachedText stardustAmount = new(" +{0}"), energyAmount = new(" +{0}");
 
     /// <summary>Forgets the drawing instance of an earlier run (tests boot many in one process).</summary>
+    [ResetOnBoot]
     public static void ResetStatics() => active = null;
 
     /// <summary>Once after the first level: makes the screen now and again after any level that lacks it.</summary>
@@ -50,6 +53,7 @@ public sealed class MailScreen : Component
     {
         if (active != this) return;
         MobileUi.Apply();
+        rewardLog.Track(rewardTitle != null && GameFlow.Current == Screen.Mail);
         if (GameFlow.Current != Screen.Mail) return;
         float canvasW = MobileUi.W, canvasH = MobileUi.H;
         float w = MathF.Min(canvasW - 16, 520), h = MathF.Min(canvasH - 12, 440);

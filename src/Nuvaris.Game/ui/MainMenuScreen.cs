@@ -20,6 +20,8 @@ public sealed partial class MainMenuScreen : Component
     /// <summary>The energy popup is open.</summary>
     public bool energyPopup;
 
+    readonly PopupLog energyLog = new("Energy");
+
     static readonly Dictionary<string, Texture2D?> icons = new(StringComparer.Ordinal);
     static GuiStyle? chipStyle;
 
@@ -36,6 +38,7 @@ public sealed partial class MainMenuScreen : Component
     long energyShown = long.MinValue;
     string energyTime = "";
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         icons.Clear();
@@ -71,6 +74,7 @@ public sealed partial class MainMenuScreen : Component
     protected override void OnGUI()
     {
         MobileUi.Apply();
+        energyLog.Track(energyPopup && GameFlow.Current == Screen.MainMenu);
         if (GameFlow.Current != Screen.MainMenu) return;
         float w = MobileUi.W, h = MobileUi.H;
         var profile = PlayerSaveService.Data.profile ?? new ProfileData();

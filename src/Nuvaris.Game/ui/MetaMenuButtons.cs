@@ -20,6 +20,7 @@ public sealed class MetaMenuButtons : Component
     public static Rect EventsRect => new(22, 354, 54, 54);
     public static Rect ChestRect => new(MobileUi.W - 76, 354, 54, 54);
 
+    [ResetOnBoot]
     public static void ResetStatics() => chestTex = null;
 
     protected override void OnGUI()

@@ -25,9 +25,14 @@ public sealed class MetaUpgradeHud : Component
 
     readonly CachedText tokens = new("Toy Tokens: {0}");
     readonly List<CachedText> levels = new(), buys = new();
+    readonly PopupLog chestLog = new("ToyChest");
 
     /// <summary>The level's Toy Chest, if it has one.</summary>
     public static MetaUpgradeHud? Instance => Alive(instance) ? instance : null;
+
+    // A panel of the last boot's world is never destroyed, so it would still count as alive.
+    [ResetOnBoot]
+    public static void ResetStatics() => instance = null;
 
     protected override void Awake()
     {
@@ -45,6 +50,7 @@ public sealed class MetaUpgradeHud : Component
     protected override void OnGUI()
     {
         MobileUi.Apply();
+        chestLog.Track(Visible);
         if (!Visible) return;
         Gui.Depth = Depth;
         float w = MobileUi.W, h = MobileUi.H;

@@ -161,6 +161,7 @@ public static class MobileUi
         return MathF.Sqrt(dx * dx + dy * dy) - r;
     }
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         panelTex = btnNormal = btnHover = btnActive = fieldTex = dialogTex = cardTex = dotTex = null;

@@ -20,6 +20,7 @@ public sealed class NightSkyBackdrop : Component
         KeptObject.Ensure<NightSkyBackdrop>(ObjectName);
     }
 
+    [ResetOnBoot]
     public static void ResetStatics() => gradTex = edgeTex = null;
 
     protected override void Awake() => GuiDepth = Depth;

@@ -35,6 +35,8 @@ public sealed class OnboardingScreen : Component
     /// <summary>The step shown, 0..3; in memory only, 0 again with every level.</summary>
     public int step;
 
+    readonly PopupLog dialogLog = new("Onboarding");
+
     readonly CachedText stepText = new("Step {0} / 4");
 
     protected override void Awake() => GuiDepth = Depth;
@@ -42,6 +44,7 @@ public sealed class OnboardingScreen : Component
     protected override void OnGUI()
     {
         var save = PlayerSaveService.Data;
+        dialogLog.Track(save != null && !save.tutorialDone);
         if (save == null || save.tutorialDone) return;
         Gui.Depth = Depth;
         MobileUi.Apply();

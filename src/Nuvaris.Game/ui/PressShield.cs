@@ -15,6 +15,7 @@ public static class PressShield
     static readonly List<Rect> last = new(), next = new();
     static int nextFrame = -1, lastFrame = -1;
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
         last.Clear();

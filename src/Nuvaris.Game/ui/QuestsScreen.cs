@@ -21,6 +21,8 @@ public sealed class QuestsScreen : Component
     public Rect dailyViewRect, achViewRect;
     public string? rewardTitle;
     public string? rewardSub;
+
+    readonly PopupLog rewardLog = new("QuestReward");
     public Texture2D? rewardArt;
     public int rewardStardust, rewardEnergy;
 
@@ -36,6 +38,7 @@ public sealed class QuestsScreen : Component
     readonly List<AchDef> listed = new();
     GuiStyle? insetSource, inset, insetBold;
 
+    [ResetOnBoot]
     public static void ResetStatics() => active = null;
 
     /// <summary>Once after the first level: makes the screen now and again after any level that lacks it.</summary>
@@ -71,6 +74,7 @@ public sealed class QuestsScreen : Component
         if (active != this) return;
         MobileUi.Apply();
         var screen = GameFlow.Current;
+        rewardLog.Track(rewardTitle != null && (screen == Screen.Quests || screen == Screen.Achieve));
         if (screen != Screen.Quests && screen != Screen.Achieve) return;
         float canvasW = MobileUi.W, canvasH = MobileUi.H;
         float w = MathF.Min(canvasW - 16, 560), h = MathF.Min(canvasH - 12, 470);

@@ -30,6 +30,7 @@ public sealed class ResultsScreen : Component
     GuiStyle? cardSource;
     GuiStyle? expStyle, dustStyle;
 
+    [ResetOnBoot]
     public static void ResetStatics() => stardustIcon = null;
 
     /// <summary>The optional Stardust picture, asked for again while absent (a lookup, not a disk probe).</summary>

@@ -19,6 +19,8 @@ public sealed class SettingsScreen : Component
 
     /// <summary>The erase confirmation is open.</summary>
     public bool confirmReset;
+
+    readonly PopupLog confirmLog = new("EraseProgress");
     public Vector2 scroll;
     public Rect viewRect;
 
@@ -39,6 +41,7 @@ public sealed class SettingsScreen : Component
     protected override void OnGUI()
     {
         MobileUi.Apply();
+        confirmLog.Track(confirmReset && GameFlow.Current == Screen.Settings);
         if (GameFlow.Current != Screen.Settings) return;
         float w = MobileUi.W, hgt = MobileUi.H;
         float h = MathF.Min(hgt - 12, 520);

@@ -29,6 +29,8 @@ public sealed class ShopScreen : Component
     public Rect viewRect;
     /// <summary>Title of the deal just bought; the reward popup shows while it is set.</summary>
     public string? rewardTitle;
+
+    readonly PopupLog rewardLog = new("ShopReward");
     public int rewardStardust, rewardEnergy;
 
     readonly CachedText chip = new(" {0}"), price = new(" {0}"), energyLine = new("{0} Energy"), stardustLine = new("{0} Stardust");
@@ -37,6 +39,7 @@ public sealed class ShopScreen : Component
     protected override void OnGUI()
     {
         MobileUi.Apply();
+        rewardLog.Track(rewardTitle != null && GameFlow.Current == Screen.Shop);
         if (GameFlow.Current != Screen.Shop) return;
         float cw = MobileUi.W, ch = MobileUi.H;
         float w = MathF.Min(cw - 16, 600), h = MathF.Min(ch - 12, 560);

@@ -51,11 +51,8 @@ public static class Toast
         FlashColor = Color.Clear;
     }
 
-    public static void ResetStatics()
-    {
-        Reset();
-        ToastOverlay.ResetStatics();
-    }
+    [ResetOnBoot]
+    public static void ResetStatics() => Reset();
 
     static double Now => World.Current != null ? Time.RealTimeAsDouble : 0;
 }

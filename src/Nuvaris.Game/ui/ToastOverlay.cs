@@ -15,6 +15,7 @@ public sealed class ToastOverlay : Component
 
     public static ToastOverlay? Instance => Alive(instance) ? instance : null;
 
+    [ResetOnBoot]
     public static void ResetStatics() => instance = null;
 
     /// <summary>Makes "~Toast" once; it is kept across level changes.</summary>
@@ -55,10 +56,20 @@ public sealed class ToastOverlay : Component
             float d = Mathf.Clamp01((1.6f - e) / 0.4f);
             var style = AnnounceStyle(size);
             float y = 0.26f * h;
-            style.SetTextColor(AnnounceShadow.WithAlpha(d));
+            // Shadow, ring and letters fade out as one picture, so the ring never outlasts the letters.
+            float fade = keep.A * d;
+            bool fading = fade < 0.995f;
+            if (fading)
+            {
+                Gui.BeginLayer(fade);
+                Gui.Color = keep.WithAlpha(1f);
+            }
+            style.SetTextColor(AnnounceShadow);
             Gui.Label(new Rect(3, y + 3, w, 70), Toast.AnnounceMsg, style);
-            style.SetTextColor(AnnounceColor.WithAlpha(d));
+            style.SetTextColor(AnnounceColor);
             Ui.OutlinedLabel(new Rect(0, y, w, 70), Toast.AnnounceMsg, style);
+            if (fading) Gui.EndLayer();
+            Gui.Color = keep;
         }
 
         float s = (float)(now - Toast.ShownAt);

@@ -61,10 +61,11 @@ public static partial class ToyArt
         return t;
     }
 
+    // After the branding art's own reset, so what it prepares is not cleared again.
+    [ResetOnBoot(Order = 1)]
     public static void ResetStatics()
     {
         made.Clear();
-        BrandingArt.ResetStatics();
         Install();
         if (Enabled) BrandingArt.Prepare();
     }

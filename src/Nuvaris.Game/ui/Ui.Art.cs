@@ -239,9 +239,11 @@ public static partial class Ui
         return skyTex = tex;
     }
 
+    [ResetOnBoot]
     public static void ResetStatics()
     {
-        boltTex = skyTex = menuBg = noteTex = null;
+        boltTex = noteTex = noteMutedTex = adTex = moonTex = giftTex = mailTex = starTex = pencilTex = gearTex = null;
+        skyTex = menuBg = null;
         checkedMenuBg = false;
         iconCache.Clear();
     }

@@ -13,16 +13,30 @@ public static partial class Ui
 
     /// <summary>
     /// A label with a dark ring around its letters, so it reads on cream and mint floors and on bright
-    /// bars alike. The text keeps its own colour; the ring follows the GUI colour's alpha, so fades fade it too.
+    /// bars alike. The text keeps its own colour; ring and text fade together with the GUI colour's alpha,
+    /// as one layer: the ring's eight copies, each at a fading alpha, would stack into a dark blob.
     /// </summary>
     public static void OutlinedLabel(Rect r, GuiContent content, GuiStyle style)
     {
         var keep = Gui.Color;
-        Gui.Color = new Color(OutlineInk.R, OutlineInk.G, OutlineInk.B, OutlineInk.A * keep.A);
+        if (keep.A <= 0f) return;
+        bool fading = keep.A < OpaqueEnough;
+        if (fading)
+        {
+            Gui.BeginLayer(keep.A);
+            Gui.Color = keep.WithAlpha(1f);
+        }
+        var text = Gui.Color;
+        Gui.Color = new Color(OutlineInk.R, OutlineInk.G, OutlineInk.B, OutlineInk.A * text.A);
         foreach (var (dx, dy) in OutlineOffsets) Gui.Label(new Rect(r.X + dx, r.Y + dy, r.Width, r.Height), content, style);
-        Gui.Color = keep;
+        Gui.Color = text;
         Gui.Label(r, content, style);
+        if (fading) Gui.EndLayer();
+        Gui.Color = keep;
     }
+
+    // Above this the fade cannot be seen, and the label is drawn straight onto the screen.
+    const float OpaqueEnough = 0.995f;
 
     public static void OutlinedLabel(Rect r, string text, GuiStyle style) => OutlinedLabel(r, new GuiContent(text), style);
 }

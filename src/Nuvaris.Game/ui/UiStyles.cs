@@ -26,6 +26,7 @@ public static class UiStyles
     public static GuiStyle Button(int size, bool bold = false, TextAnchor align = TextAnchor.MiddleCenter) =>
         Get(new Key(2, size, bold, align, null, false));
 
+    [ResetOnBoot]
     public static void Forget() => cache.Clear();
 
     /// <summary>The largest font size from <paramref name="size"/> down to <paramref name="least"/> at which a label's text fits a rectangle this wide.</summary>

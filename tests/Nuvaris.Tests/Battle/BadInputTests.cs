@@ -17,8 +17,8 @@ public class BadInputTests
     public static TheoryData<string> BattleCases() => new()
     {
         "negative hit", "NaN hit", "negative slow", "NaN slow", "NaN damage over time", "negative damage over time",
-        "NaN meter", "infinite meter", "negative leak", "negative spend", "launch of no level", "unknown level",
-        "retry before any launch",
+        "infinite slow", "infinite damage over time", "NaN meter", "infinite meter", "negative leak", "overflowing repair",
+        "negative spend", "launch of no level", "unknown level", "retry before any launch",
     };
 
     [Theory]
@@ -47,9 +47,13 @@ public class BadInputTests
             "NaN slow" => Do(() => e!.ApplySlow(float.NaN, 2), "Enemy: refused a slow of NaN"),
             "NaN damage over time" => Do(() => e!.ApplyDoT(float.NaN, 3, DamageType.True, "Slime Launcher"), "Enemy: refused damage over time of NaN"),
             "negative damage over time" => Do(() => e!.ApplyDoT(5, -3, DamageType.True, "Slime Launcher"), "Enemy: refused damage over time of 5"),
+            "infinite slow" => Do(() => e!.ApplySlow(0.5f, float.PositiveInfinity), "Enemy: refused a slow of 0.5 for Infinity s"),
+            "infinite damage over time" => Do(() => e!.ApplyDoT(5, float.PositiveInfinity, DamageType.True, "Slime Launcher"),
+                "Enemy: refused damage over time of 5 a second for Infinity s"),
             "NaN meter" => Do(() => MissionStats.AddDamage("Toy Soldier", float.NaN), "MissionStats: refused a damage of NaN for \"Toy Soldier\"; the meter keeps 7"),
             "infinite meter" => Do(() => MissionStats.AddDamage("Toy Soldier", float.PositiveInfinity), "MissionStats: refused a damage of Infinity"),
             "negative leak" => Do(() => gm!.EnemyLeaked(-5), "GameManager: refused a leak of -5"),
+            "overflowing repair" => Do(() => gm!.RepairGlow(int.MaxValue), "GameManager: refused a repair of 2147483647"),
             "negative spend" => Do(() => Assert.False(gm!.Economy!.TrySpend(-500)), "Economy: refused to spend -500 gold"),
             "launch of no level" => Do(() => Assert.False(LevelSelection.Launch(null)), "LevelSelection: asked to launch no level"),
             "unknown level" => Do(() => MapBuilder.Build("Level_Cellar"), "MapBuilder: no level named \"Level_Cellar\"; the current level stays"),
@@ -94,6 +98,9 @@ public class BadInputTests
         { "enemies.json", Enemy + ", \"glowDamage\": -2 }", "glowDamage", "a whole number of 0 or more, got -2" },
         { "enemies.json", Enemy + ", \"sizeScale\": 0 }", "sizeScale", "a number above 0, got 0" },
         { "enemies.json", Enemy + ", \"shieldHp\": -60 }", "shieldHp", "a number of 0 or more, got -60" },
+        { "enemies.json", Enemy + ", \"tint\": [1.5, 1, 1] }", "tint", "a colour [r, g, b, a] of numbers from 0 to 1, got [1.5, 1, 1]" },
+        { "towers.json", Tower + ", \"attackColor\": [1, -0.2, 0, 1] }", "attackColor", "a colour [r, g, b, a] of numbers from 0 to 1, got [1, -0.2, 0, 1]" },
+        { "heroes.json", Hero + ", \"tint\": [1, 1, 1, 2] }", "tint", "a colour [r, g, b, a] of numbers from 0 to 1, got [1, 1, 1, 2]" },
         { "heroes.json", Hero.Replace("\"attackInterval\": 0.8", "\"attackInterval\": 0") + " }", "attackInterval", "a number above 0, got 0" },
         { "heroes.json", Hero.Replace("\"abilityCooldown\": 8", "\"abilityCooldown\": -1") + " }", "abilityCooldown", "a number above 0, got -1" },
     };
@@ -118,6 +125,26 @@ public class BadInputTests
         string id = file == "towers.json" ? "Tower_T" : file == "enemies.json" ? "Enemy_E" : "Hero_H";
         Assert.Equal("Content: " + file + " " + id + "." + field + ": expected " + expected + "; using "
             + ValueReaders.Describe(f.GetValue(fresh)), Assert.Single(capture.Lines));
+    }
+
+    [Theory]
+    [InlineData("-3", 0, "expected a whole number of 0 or more, got -3; using 0")]
+    [InlineData("0", 0, null)]
+    [InlineData("2.5", 5, "expected a whole number of 0 or more, got 2.5; using 5")]
+    public void A_negative_spawn_count_spawns_none_instead_of_the_default(string count, int read, string? line)
+    {
+        using var capture = new ContentLogCapture();
+        var set = ContentSet.FromFiles(new Dictionary<string, string>
+        {
+            ["enemies.json"] = "[" + Enemy + " }]",
+            ["levels/test-1.json"] = "{ \"palette\": [], \"heroSpawn\": [0, 0, 0], \"waves\": [ { \"spawns\": [ { \"enemy\": \"Enemy_E\", \"count\": "
+                + count + " } ] } ] }",
+        });
+
+        Assert.Equal(read, set.Levels.Single().waves!.waves[0].spawns[0].count);
+        var lines = capture.Lines.Where(l => l.StartsWith("Content: levels/")).ToList();
+        if (line == null) Assert.Empty(lines);
+        else Assert.Equal("Content: levels/test-1.json waves[0].spawns[0].count: " + line, Assert.Single(lines));
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public class ContentReaderTests
     [InlineData(", \"cost\": 90, \"damageType\": \"energy\"", "Tower_PiggyBank.damageType: expected one of Physical, Energy, True, got \"energy\"; using Physical")]
     [InlineData(", \"cost\": 90, \"damageType\": \"1\"", "Tower_PiggyBank.damageType: expected one of")]
     [InlineData(", \"cost\": 90, \"damageType\": 1", "Tower_PiggyBank.damageType: expected one of")]
-    [InlineData(", \"cost\": 90, \"tint\": [1, 0]", "Tower_PiggyBank.tint: expected a colour [r, g, b, a], got [1, 0]; using [1, 1, 1, 1]")]
+    [InlineData(", \"cost\": 90, \"tint\": [1, 0]", "Tower_PiggyBank.tint: expected a colour [r, g, b, a] of numbers from 0 to 1, got [1, 0]; using [1, 1, 1, 1]")]
     [InlineData(", \"cost\": 90, \"canTargetAir\": 1", "Tower_PiggyBank.canTargetAir: expected true or false, got 1; using false")]
     [InlineData(", \"cost\": 90, \"cots\": 5", "Tower_PiggyBank.cots: unknown field; ignored")]
     [InlineData(", \"cost\": 90, \"upgrades\": [ 5 ]", "Tower_PiggyBank.upgrades[0]: expected an object, got 5; left out")]

@@ -16,7 +16,7 @@ public sealed class DayClockTests : IDisposable
     /// <summary>Every daily feature with a day stamp: how to use up its day, and whether a new day has begun.</summary>
     public static readonly string[] Features = ["quests", "challenge", "calendar", "shop", "stardust mail", "energy mail", "free energy", "doublings"];
 
-    public enum Stored { Tomorrow, TenYearsAhead, NotADay }
+    public enum Stored { Tomorrow, TwoDaysAhead, TenYearsAhead, NotADay }
 
     public static TheoryData<string, Stored> Cases()
     {
@@ -36,15 +36,16 @@ public sealed class DayClockTests : IDisposable
         string stored = kind switch
         {
             Stored.Tomorrow => "2026-07-15",
+            Stored.TwoDaysAhead => "2026-07-16",
             Stored.TenYearsAhead => "2036-07-14",
             _ => "15/07/2026",
         };
         UseUpTheDay(feature, stored);
 
         // Tomorrow keeps the day shut (no second claim after setting the clock back or flying west);
-        // ten years ahead is damage, and the day begins. A claim day that does not read leaves the claim
+        // two days or ten years ahead is damage, and the day begins. A claim day that does not read leaves the claim
         // open; a counter's day that does not read keeps its state as today's.
-        bool begins = kind == Stored.TenYearsAhead || kind == Stored.NotADay && ClaimDay(feature);
+        bool begins = kind is Stored.TwoDaysAhead or Stored.TenYearsAhead || kind == Stored.NotADay && ClaimDay(feature);
         for (int i = 0; i < 3; i++) Assert.Equal(begins, NewDayBegan(feature));
         Assert.Single(box.Warnings);
         Assert.Contains(stored, box.Warnings[0]);

@@ -94,6 +94,47 @@ public class RoutineTests
         Assert.DoesNotContain("never", log);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(30)]
+    public void A_nested_step_that_throws_ends_alone_is_logged_once_and_the_routine_goes_on(int faults)
+    {
+        var (world, host) = Boot();
+        var seen = new List<LogMessage>();
+        Log.MessageLogged += seen.Add;
+        try
+        {
+            var log = new List<string>();
+            IEnumerator Stuck()
+            {
+                log.Add("stuck");
+                throw new InvalidOperationException("the toy box is stuck");
+#pragma warning disable CS0162
+                yield break;
+#pragma warning restore CS0162
+            }
+            IEnumerator Runner()
+            {
+                for (int i = 0; i < faults; i++) yield return Stuck();
+                log.Add("went on");
+            }
+            var r = host.StartRoutine(Runner());
+            // One fault a frame: a runner that meets a throwing step in a loop never spins within a frame.
+            for (int i = 0; i < faults; i++)
+            {
+                Assert.Equal(i + 1, log.Count(l => l == "stuck"));
+                Assert.DoesNotContain("went on", log);
+                world.Step(0.01f);
+            }
+            Assert.Equal("went on", log[^1]);
+            Assert.True(r.Done);
+            var error = Assert.Single(seen, m => m.Kind == LogKind.Error);
+            Assert.Equal("Host.Stuck on \"host\": InvalidOperationException: the toy box is stuck", error.Text);
+            Assert.Contains("Stuck", error.StackTrace);
+        }
+        finally { Log.MessageLogged -= seen.Add; }
+    }
+
     [Fact]
     public void A_failing_routine_is_logged_and_stopped()
     {

@@ -8,8 +8,14 @@ sealed class TestGame : IGame
     public readonly Dictionary<string, Action> Levels = new();
     public readonly List<string> Journal = new();
 
+    // The game the next boot runs, so its reset hook can write into that game's journal.
+    static TestGame? booting;
+
     public string FirstLevel { get; set; } = "A";
-    public void ResetStatics() => Journal.Add("reset");
+
+    [ResetOnBoot]
+    static void NoteReset() => booting?.Journal.Add("reset");
+
     public bool CanBuild(string levelName) => Levels.ContainsKey(levelName);
     public void Build(string levelName) { Journal.Add("build " + levelName); Levels[levelName](); }
     public void AfterFirstLevel() => Journal.Add("start hooks");
@@ -19,6 +25,7 @@ sealed class TestGame : IGame
         backend = new HeadlessBackend();
         var world = new World(backend);
         game = new TestGame();
+        booting = game;
         game.Levels["A"] = () => { };
         return world;
     }

@@ -146,7 +146,12 @@ public class FeedbackTests
         h.Seconds(0.3f);
         var later = h.DrawList[h.DrawList.FindText("12")];
         Assert.True(later.Rect.Y < first.Rect.Y, "the number rises");
-        Assert.True(later.Color.A < first.Color.A, "and fades");
+        // The fade is the layer's the number is drawn in (the command just before its ring).
+        float Fade() => h.DrawList[h.DrawList.FindText("12") - 1] is { Kind: DrawCommandKind.LayerBegin } layer ? layer.Color.A : 1f;
+        h.Frame();
+        float before = Fade();
+        h.Seconds(0.2f);
+        Assert.True(Fade() < before, "and fades");
 
         fm.ShowGold(new System.Numerics.Vector3(1, 0.5f, 0), 7);
         Nuvaris.Battle.GameFlow.Show(Nuvaris.Battle.Screen.Settings);

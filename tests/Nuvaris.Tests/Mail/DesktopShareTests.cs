@@ -150,20 +150,115 @@ public sealed class DesktopShareTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(root, "..", "escape.png")));
     }
 
-    [Fact]
-    public void The_capture_hands_back_the_written_frame_and_leaves_no_file_behind()
-    {
-        string? written = null;
-        var ok = new DesktopScreenCapture(path =>
-        {
-            written = path;
-            File.WriteAllBytes(path, new byte[] { 1, 2, 3 });
-            return true;
-        });
-        Assert.Equal(new byte[] { 1, 2, 3 }, ok.CapturePng());
-        Assert.False(File.Exists(written));
+    /// <summary>A new file whose writer stops short without a word: it keeps only the first bytes it is given.</summary>
+    static Func<string, Stream> ShortWriter(int keeps) => path => new Keeping(PictureShelf.CreateNew(path), keeps);
 
-        var failing = new DesktopScreenCapture(_ => false);
-        Assert.Throws<IOException>(() => failing.CapturePng());
+    sealed class Keeping(Stream inner, int room) : Stream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            int fits = Math.Min(buffer.Length, room);
+            inner.Write(buffer[..fits]);
+            room -= fits;
+        }
+
+        public override void Flush() => inner.Flush();
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) inner.Dispose();
+            base.Dispose(disposing);
+        }
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
+
+    static readonly byte[] Frame = PngEncoder.Solid(72, 128, new Color(0.2f, 0.4f, 0.9f));
+
+    public static TheoryData<string, string> BrokenPictures() => new()
+    {
+        // what goes wrong, and the reason the player is told
+        { "the encoder gives nothing", PngCheck.Empty },
+        { "the encoder stops short", PngCheck.CutOff },
+        { "the encoder's end is damaged", PngCheck.Damaged },
+        { "the capture fails", "the frame could not be read back" },
+        { "the writer writes nothing", "only 0 of " + Frame.Length + " bytes reached the disk" },
+        { "the writer stops short", "only 64 of " + Frame.Length + " bytes reached the disk" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenPictures))]
+    public void A_broken_picture_is_reported_as_not_saved_and_leaves_no_file(string fault, string reason)
+    {
+        var copied = new List<string>();
+        var told = new List<string>();
+        var open = fault switch
+        {
+            "the writer writes nothing" => ShortWriter(0),
+            "the writer stops short" => ShortWriter(64),
+            _ => null,
+        };
+        var sheet = new DesktopShareSheet(copied.Add, root, told.Add, open);
+        var damaged = (byte[])Frame.Clone();
+        damaged[^5] ^= 0xFF;
+        Func<byte[]> capture = fault switch
+        {
+            "the encoder gives nothing" => () => [],
+            "the encoder stops short" => () => Frame[..(Frame.Length / 2)],
+            "the encoder's end is damaged" => () => damaged,
+            "the capture fails" => () => throw new IOException("the frame could not be read back"),
+            _ => () => Frame,
+        };
+        Sharing.Sheet = sheet;
+        FrameCapture.Source = new DesktopScreenCapture(capture, sheet.PictureNotTaken);
+        try
+        {
+            using var h = new GameHarness();
+            ShareService.Share("Three stars!");
+            h.Frames(3);
+
+            var folder = Path.Combine(root, "Nuvaris");
+            Assert.Empty(Directory.Exists(folder) ? Directory.GetFileSystemEntries(folder) : []);
+            Assert.StartsWith("Image share failed, falling back to text: " + reason, Assert.Single(h.Warnings));
+            Assert.Equal(new[] { "Three stars!" }, copied);
+            Assert.Equal(new[] { "Picture not saved (" + reason + "); text copied" }, told);
+        }
+        finally
+        {
+            Sharing.Reset();
+            FrameCapture.Reset();
+        }
+    }
+
+    [Fact]
+    public void A_whole_picture_is_stored_as_it_was_captured_with_nothing_beside_it()
+    {
+        var told = new List<string>();
+        Sharing.Sheet = new DesktopShareSheet(_ => { }, root, told.Add);
+        FrameCapture.Source = new DesktopScreenCapture(() => Frame);
+        try
+        {
+            using var h = new GameHarness();
+            ShareService.Share("Three stars!");
+            h.Frame();
+
+            var file = Assert.Single(Directory.GetFileSystemEntries(Path.Combine(root, "Nuvaris")));
+            Assert.Equal(Frame, File.ReadAllBytes(file));
+            Assert.Null(PngCheck.Problem(File.ReadAllBytes(file)));
+            Assert.StartsWith("Picture saved to ", Assert.Single(told));
+        }
+        finally
+        {
+            Sharing.Reset();
+            FrameCapture.Reset();
+        }
     }
 }
