@@ -91,8 +91,12 @@ public static partial class Gui
         ResetModal();
     }
 
-    /// <summary>Outside a component's GUI pass nothing is shut out.</summary>
-    internal static void LeaveComponent() => InputBlocked = false;
+    /// <summary>Outside a component's GUI pass nothing is shut out, and no control is counted.</summary>
+    internal static void LeaveComponent()
+    {
+        InputBlocked = false;
+        keysSeen.Clear();
+    }
 
     internal const int ButtonKind = 1, TextFieldKind = 2, SliderKind = 3;
 

@@ -120,6 +120,7 @@ public sealed class BuildManager : Component
             economy.Add(choice.cost);
             return;
         }
+        Log.Info("Build: " + choice.name + " for " + choice.cost.ToString(System.Globalization.CultureInfo.InvariantCulture) + " gold");
         Inspect(tower, plot);
     }
 

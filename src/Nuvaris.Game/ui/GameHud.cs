@@ -287,10 +287,25 @@ public sealed partial class GameHud : Component
     /// <summary>Where the wave box sits: centred, moved left just enough to clear the speed buttons.</summary>
     public static float WaveBoxX(float w) => MathF.Min(w / 2 - 130, w - 276 - 4 - 260);
 
+    public const string CallShownLine = "Hud: Start Wave shown", CallGoneLine = "Hud: Start Wave gone";
+    bool callShown;
+
+    /// <summary>Logs the early call coming and going as a repaint shows it: a script driving the window waits on it.</summary>
+    void NoteCall(bool shown)
+    {
+        if (shown == callShown || Gui.CurrentEvent.Type != GuiEventType.Repaint) return;
+        callShown = shown;
+        Log.Info(shown ? CallShownLine : CallGoneLine);
+    }
+
     void DrawWaveBox()
     {
         var waves = WaveSystem.Instance;
-        if (waves == null || waves.CurrentWave == null) return;
+        if (waves == null || waves.CurrentWave == null)
+        {
+            NoteCall(false);
+            return;
+        }
         float w = MobileUi.W, h = MobileUi.H;
         double now = Time.RealTimeAsDouble;
         if (waves.Spawning && waves.WaveNumber != bannerWave)
@@ -312,6 +327,7 @@ public sealed partial class GameHud : Component
             if (call) height += 42;
         }
         else text = waveOf.Get(waves.WaveNumber, waves.TotalWaves);
+        NoteCall(call);
 
         var r = new Rect(WaveBoxX(w), 8, 260, height);
         Publish(r);
