@@ -31,6 +31,8 @@ play() {
     wait_first_frame "$log" "$game"
     if [ ${#clicks[@]} -gt 0 ]; then
         if ! find_window; then echo "quality: no window to click for $name"; wait "$game"; return 1; fi
+        # The screen the clicks are for is logged once in view (after the splash, which takes every press).
+        wait_log "$log" "^Screen: (MainMenu|Battle)\$" || { echo "quality: $name never showed its screen"; wait "$game"; return 1; }
         sleep "${settle:-1}"
         for point in "${clicks[@]}"; do
             if [ "$point" = wait ]; then sleep 2; continue; fi

@@ -137,12 +137,12 @@ public sealed class BootSplash : Component
     {
         Gui.Depth = Depth;
         MobileUi.Apply();
-        // Nothing beneath reacts while the splash is up.
-        Gui.BeginModal();
         if (isVideo) DrawVideo();
         else if (card != null) DrawImageCard();
         else DrawAnimatedCard();
-        Gui.EndModal();
+        // Nothing beneath reacts while the splash is up: the first component visited takes every press.
+        var e = Gui.CurrentEvent;
+        if (e.Type is GuiEventType.MouseDown or GuiEventType.MouseUp or GuiEventType.MouseDrag) e.Use();
     }
 
     /// <summary>Where the video shows: the clip fitted inside the canvas; none without a target.</summary>
