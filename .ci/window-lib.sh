@@ -91,27 +91,67 @@ to_window() {
 
 # press_at X Y: presses, waits until the game has drawn the frame that took the press, releases, and
 # returns once it has drawn the frame that took the release: the two land in different frames, as a
-# finger's would, and whatever the press did is on screen when it returns. Goes by the last log waited on.
+# finger's would, and whatever the press did is on screen when it returns. The mark is left where the
+# press began, so a wait that follows finds what the press made the game log. Goes by the last log waited on.
 press_at() {
     local wx wy
     read -r wx wy < <(to_window "$1" "$2")
     [ -n "$GAME_LOG" ] || { echo "press_at: no game log to wait on (wait for its first frame first)" >&2; return 1; }
     log_mark "$GAME_LOG"
+    local from=$LOG_MARK
     xdotool mousemove --window "$wid" "$wx" "$wy"
     xdotool mousedown 1
     wait_log "$GAME_LOG" "^Input: drawn after press at " || { xdotool mouseup 1; return 1; }
     xdotool mouseup 1
-    wait_log "$GAME_LOG" "^Input: drawn after release at "
+    wait_log "$GAME_LOG" "^Input: drawn after release at " || return 1
+    LOG_MARK=$from
 }
 
 # click_at X Y: a quick click, press and release with no pause (both may reach the game within one frame);
-# returns once the game has drawn the frame that took the release.
+# returns once the game has drawn the frame that took the release, the mark left where the click began.
 click_at() {
     local wx wy
     read -r wx wy < <(to_window "$1" "$2")
     [ -n "$GAME_LOG" ] || { echo "click_at: no game log to wait on (wait for its first frame first)" >&2; return 1; }
     log_mark "$GAME_LOG"
+    local from=$LOG_MARK
     xdotool mousemove --window "$wid" "$wx" "$wy"
     xdotool click 1
-    wait_log "$GAME_LOG" "^Input: drawn after release at "
+    wait_log "$GAME_LOG" "^Input: drawn after release at " || return 1
+    LOG_MARK=$from
+}
+
+# wait_saved FILE KEY VALUE [TIMEOUT_S]: waits until the JSON file's dotted KEY ("wallet.energy") reads
+# VALUE (as JSON: 22, true, "x"). Saves are written beside the frames, so a file lags the click a little.
+wait_saved() {
+    local file=$1 key=$2 want=$3 timeout=${4:-$WAIT_TIMEOUT} started=$SECONDS now
+    while :; do
+        now=$(saved_value "$file" "$key")
+        [ "$now" = "$want" ] && return 0
+        if [ $((SECONDS - started)) -ge "$timeout" ]; then
+            echo "wait_saved: waited ${timeout} s for $key = $want in $file; it reads $now" >&2
+            return 1
+        fi
+        if [ -n "$GAME_PID" ] && ! kill -0 "$GAME_PID" 2>/dev/null; then
+            now=$(saved_value "$file" "$key")
+            [ "$now" = "$want" ] && return 0
+            echo "wait_saved: the game ended with $key = $now in $file, not $want" >&2
+            return 1
+        fi
+        sleep 0.05
+    done
+}
+
+# saved_value FILE KEY: the dotted KEY of a JSON file, as JSON ("null" when it or the file is missing).
+saved_value() {
+    python3 - "$1" "$2" <<'PY' 2>/dev/null || echo null
+import json, sys
+try:
+    v = json.load(open(sys.argv[1]))
+except (OSError, ValueError):
+    v = None
+for k in sys.argv[2].split("."):
+    v = v.get(k) if isinstance(v, dict) else None
+print(json.dumps(v))
+PY
 }

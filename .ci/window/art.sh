@@ -10,30 +10,28 @@ mkdir -p "$out"
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
 . .ci/window-lib.sh
 
-# Runs the game for N frames into a screenshot; clicks a logical point every 0.3 s while it runs
-# (the splash swallows the early ones; the screens reached have nothing to press at those points).
+# Runs the game for N frames into a screenshot. With a point, once the line PATTERN is logged (the
+# menu or the dialog is up, the splash gone), presses it once and checks the game logged THEN after it.
+# Usage: play NAME FRAMES DATA [X Y PATTERN THEN] [GAME ARGS...]
 play() {
-    local name=$1 frames=$2 data=$3 clickx=${4:-} clicky=${5:-}
-    shift 5 || shift $#
+    local name=$1 frames=$2 data=$3 clickx=${4:-} clicky=${5:-} ready=${6:-} then=${7:-}
+    shift 7 || shift $#
     local log="$out/$name.log"
     dotnet run --project src/Nuvaris.Desktop -c Release --no-build -- \
         --frames "$frames" --screenshot "$out/$name.png" --data-dir "$data" "$@" </dev/null >"$log" 2>&1 &
     local game=$!
+    local pressed=1
     if [ -n "$clickx" ]; then
-        wait_first_frame "$log" "$game"
-        if find_window; then
-            local wx wy
-            read -r wx wy < <(to_window "$clickx" "$clicky")
-            while kill -0 "$game" 2>/dev/null; do
-                xdotool mousemove --window "$wid" "$wx" "$wy" mousedown 1 2>/dev/null
-                sleep 0.08
-                xdotool mouseup 1 2>/dev/null
-                sleep 0.3
-            done
+        # The frame count leaves several seconds of play after the press, however slow the machine.
+        if ! wait_first_frame "$log" "$game" || ! wait_log "$log" "$ready" || ! find_window \
+            || ! press_at "$clickx" "$clicky" || ! wait_log "$log" "$then"; then
+            echo "art: $name: the press at $clickx,$clicky did not lead to what was expected"
+            pressed=0
         fi
     fi
     wait "$game"
     local rc=$?
+    [ "$pressed" = 1 ] || rc=1
     grep -h "Start-up\|error" "$log" | sed "s/^/art: $name: /"
     return $rc
 }
@@ -48,10 +46,10 @@ returning() {
 fail=0
 play menu 420 "$(returning)" || fail=1
 # A new player: the welcome step's "Next" (the avatar step's grid lies where it was).
-play avatars 600 "$(mktemp -d)" 520 781 || fail=1
+play avatars 600 "$(mktemp -d)" 520 781 "^Popup: opened Onboarding$" "^Input: drawn after release" || fail=1
 # The main menu's Heroes button.
-play heroes 600 "$(returning)" 49 117 || fail=1
-play battle 240 "$(returning)" "" "" --level Level_Attic || fail=1
+play heroes 600 "$(returning)" 49 117 "^Screen: MainMenu$" "^Screen: Heroes$" || fail=1
+play battle 240 "$(returning)" "" "" "" "" --level Level_Attic || fail=1
 [ "$fail" = 0 ] || { echo "art: a run failed"; exit 1; }
 
 python3 - "$out" <<'PY'

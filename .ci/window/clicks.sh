@@ -7,7 +7,8 @@
 #     energy, not 0 and not 6;
 #   - in battle, at 3x, the music button flips the saved mute once per click, and "II" pauses (the board behind
 #     the pause panel is veiled in the last picture).
-# What the clicks did is read back from the files the game saves.
+# Each click returns once the game has drawn the frame after it; what the clicks did is read back from
+# the screens and popups the game logs and from the files it saves.
 # Usage (under a display): clicks.sh OUT_DIR
 set -u
 out=$1
@@ -33,56 +34,53 @@ find_window || fail "no Nuvaris window"
 echo "clicks: window ${WIDTH}x${HEIGHT}"
 
 tap() {
-    click_at "$1" "$2"
+    click_at "$1" "$2" || fail "the click on $3 was not drawn"
     echo "clicks: $3 at $1,$2"
-    sleep 0.8
 }
-# A field of the player save, as JSON ("wallet.energy").
-saved() {
-    python3 - "$data/nuvaris-player.json" "$1" <<'PY'
-import json, sys
-v = json.load(open(sys.argv[1]))
-for k in sys.argv[2].split("."):
-    v = v.get(k) if isinstance(v, dict) else None
-print(json.dumps(v))
-PY
-}
-tokens() { python3 -c "import json,sys;print(json.load(open(sys.argv[1])).get('toyTokens'))" "$data/nuvaris-meta.json" 2>/dev/null || echo none; }
+player=$data/nuvaris-player.json meta=$data/nuvaris-meta.json
+saved() { saved_value "$player" "$1"; }
 
 # The splash takes every press while it is up.
-sleep 6
+wait_screen "$log" MainMenu || fail "the main menu never came up"
+wait_saved "$player" tutorialDone true || fail "the player save was never written"
 energy0=$(saved wallet.energy)
-tokens0=$(tokens)
+tokens0=$(saved_value "$meta" toyTokens)
 echo "clicks: energy $energy0, Toy Tokens $tokens0"
 
 tap 671 381 "Toy Chest"
+wait_log "$log" "^Popup: opened ToyChest$" || fail "the Toy Chest did not open"
 tap 504 530 "the chest's greyed Buy"
 tap 504 590 "the chest's second greyed Buy"
-[ "$(saved wallet.energy)" = "$energy0" ] || fail "a greyed Buy in the chest spent energy"
-[ "$(tokens)" = "$tokens0" ] || fail "a greyed Buy in the chest spent Toy Tokens"
 
 tap 360 815 "the chest's Close"
 tap 197 1157 "Nuvaris Story"
+wait_screen "$log" Map || fail "Nuvaris Story did not open the campaign map"
 # The first level's Play lies partly under where the chest stood; a chest still open would take it.
 tap 540 597 "Play"
-sleep 3
-energy1=$(saved wallet.energy)
-[ "$energy1" = "$((energy0 - 3))" ] || fail "expected one battle for 3 energy: energy went $energy0 -> $energy1"
+wait_screen "$log" Battle || fail "Play did not start the battle"
+# A Buy that spent energy, or a second launch, would leave it elsewhere than one battle's 3 below.
+wait_saved "$player" wallet.energy "$((energy0 - 3))" \
+    || fail "expected one battle for 3 energy: energy went $energy0 -> $(saved wallet.energy)"
 
 [ "$(saved settings.musicMuted)" = "false" ] || fail "music muted before the music button was clicked"
 # At three times the speed the clicks count all the same.
 tap 594 28 "the battle's 3x"
 tap 644 28 "the battle's music button"
-[ "$(saved settings.musicMuted)" = "true" ] || fail "one click on the music button did not mute the music once"
+wait_saved "$player" settings.musicMuted true || fail "one click on the music button did not mute the music once"
 tap 644 28 "the battle's music button again"
-[ "$(saved settings.musicMuted)" = "false" ] || fail "a second click on the music button did not unmute once"
+wait_saved "$player" settings.musicMuted false || fail "a second click on the music button did not unmute once"
 tap 688 28 "the battle's pause button"
+wait_log "$log" "^Popup: opened Pause$" || fail "one click on II did not pause"
 
 kill -TERM "$game" 2>/dev/null
 wait "$game"
 rc=$?
 tail -n 3 "$log"
 [ "$rc" = 0 ] || { echo "clicks: FAILED: the game exited with $rc"; exit 1; }
+# Written on the way out: what the greyed Buys and the one battle left in the files.
+energy2=$(saved wallet.energy)
+[ "$energy2" = "$((energy0 - 3))" ] || { echo "clicks: FAILED: energy went $energy0 -> $energy2, not one battle's 3"; exit 1; }
+[ "$(saved_value "$meta" toyTokens)" = "$tokens0" ] || { echo "clicks: FAILED: a greyed Buy in the chest spent Toy Tokens"; exit 1; }
 [ -s "$out/end.png" ] || { echo "clicks: FAILED: no screenshot"; exit 1; }
 python3 - "$out/end.png" <<'PY' || exit 1
 import sys

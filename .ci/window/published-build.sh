@@ -2,14 +2,18 @@
 # The build a player gets: published self-contained and ahead-of-time compiled (the README's command),
 # then started with no .NET on the path. It must open its window, say when its first frame came, and
 # show a picture that is not one flat colour. It is published from a copy of the tree, so the Release
-# build the other scripts run stays as it was.
+# build the other scripts run stays as it was; the copy lives in a temporary folder outside the tree and
+# goes when the script ends (a second copy of the projects inside it would confuse tools that search the
+# tree for a project by name, such as the benchmarks' runner).
 set -u
 out=${1:?usage: published-build.sh OUT_DIR}
 mkdir -p "$out"
 out=$(cd "$out" && pwd)
-src="$out/tree" app="$out/app" data="$out/data"
-rm -rf "$src" "$app" "$data"
-mkdir -p "$src" "$data"
+app="$out/app" data="$out/data"
+rm -rf "$out/tree" "$app" "$data"
+mkdir -p "$data"
+src=$(mktemp -d)
+trap 'rm -rf "$src"' EXIT
 git ls-files -z | tar --null -T - -cf - | tar -xf - -C "$src"
 if ! (cd "$src" && dotnet publish src/Nuvaris.Desktop -c Release -r linux-x64 --self-contained \
         -p:PublishReadyToRun=true -o "$app") >"$out/publish.txt" 2>&1; then

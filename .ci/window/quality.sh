@@ -18,7 +18,9 @@ fresh() {
     echo "$dir"
 }
 
-# play NAME DATA_DIR ARGS... [-- X,Y ...]: runs the game, clicks the logical points after its first frame, waits.
+# play NAME DATA_DIR ARGS... [-- STEP ...]: runs the game and, after its first frame, takes the steps in
+# order: X,Y presses a logical point (and returns once the game has drawn it), screen:NAME waits until
+# that screen is shown, log:PATTERN until the game logs a line matching it. Then waits for the game.
 play() {
     local name=$1 data=$2; shift 2
     local args=() clicks=()
@@ -28,22 +30,25 @@ play() {
     local log=$out/$name.log
     dotnet run --project src/Nuvaris.Desktop -c Release --no-build -- "${args[@]}" --data-dir "$data" </dev/null >"$log" 2>&1 &
     local game=$!
-    wait_first_frame "$log" "$game"
+    if ! wait_first_frame "$log" "$game"; then echo "quality: $name showed no frame"; wait "$game"; return 1; fi
     if [ ${#clicks[@]} -gt 0 ]; then
         if ! find_window; then echo "quality: no window to click for $name"; wait "$game"; return 1; fi
-        # The screen the clicks are for is logged once in view (after the splash, which takes every press).
-        wait_log "$log" "^Screen: (MainMenu|Battle)\$" || { echo "quality: $name never showed its screen"; wait "$game"; return 1; }
-        sleep "${settle:-1}"
-        for point in "${clicks[@]}"; do
-            if [ "$point" = wait ]; then sleep 2; continue; fi
-            local lx=${point%,*} ly=${point#*,}
-            press_at "$lx" "$ly"
-            echo "quality: $name clicked $lx,$ly"
-            sleep 0.4
+        local step ok=1
+        for step in "${clicks[@]}"; do
+            case $step in
+                screen:*) wait_screen "$log" "${step#screen:}" || ok=0 ;;
+                log:*) wait_log "$log" "${step#log:}" || ok=0 ;;
+                *)
+                    local lx=${step%,*} ly=${step#*,}
+                    press_at "$lx" "$ly" || ok=0
+                    [ "$ok" = 1 ] && echo "quality: $name clicked $lx,$ly" ;;
+            esac
+            [ "$ok" = 1 ] || { echo "quality: $name stopped at its step $step"; break; }
         done
-        # With stop set the run lasts until its clicks are done (a fast machine plays a fixed frame count
-        # before them), then ends as the close button does, which writes the screenshot.
-        if [ -n "${stop:-}" ]; then sleep 1; kill -TERM "$game" 2>/dev/null; fi
+        # With stop set the run lasts until its steps are done, then ends as the close button does, which
+        # writes the screenshot.
+        if [ -n "${stop:-}" ] || [ "$ok" = 0 ]; then kill -TERM "$game" 2>/dev/null; fi
+        if [ "$ok" = 0 ]; then wait "$game"; return 1; fi
     fi
     wait "$game"
     local rc=$?
@@ -62,7 +67,7 @@ for q in 0 1 2; do
 done
 play attic1 "$(fresh attic1 1)" --level Level_Attic --frames 200 --screenshot "$out/attic1.png" || fail "attic run"
 for q in 0 1; do
-    play "tower$q" "$(fresh "tower$q" $q)" --level $level --frames $frames --screenshot "$out/tower$q.png" -- $cannon $plot || fail "tower run at quality $q"
+    play "tower$q" "$(fresh "tower$q" $q)" --level $level --frames $frames --screenshot "$out/tower$q.png" -- screen:Battle $cannon $plot || fail "tower run at quality $q"
 done
 
 python3 - "$out" <<'PY' || ok=0
@@ -158,7 +163,8 @@ PY
 # A click in Settings: from the main menu at Low, the gear, then "High". The renderer must take it up
 # in the frame after the click, and a restart must come up at High.
 data=$(fresh switch 0)
-settle=5 stop=1 play switch "$data" --frames 100000000 --screenshot "$out/switch.png" -- 690,33 wait 484,610 || fail "settings run"
+stop=1 play switch "$data" --frames 100000000 --screenshot "$out/switch.png" -- \
+    screen:MainMenu 690,33 screen:Settings 484,610 "log:^Rendering: graphics quality High" || fail "settings run"
 # The game logs the frame the click switched in, the renderer the frame it first drew the new level in.
 switched=$(grep -o "Graphics quality: High, switched in frame [0-9]*" "$out/switch.log" | grep -o "[0-9]*$" | head -n 1)
 drawn=$(grep -o "Rendering: graphics quality High .*drawn from frame [0-9]*" "$out/switch.log" | grep -o "[0-9]*$" | head -n 1)

@@ -61,8 +61,7 @@ fingerprint() {
 # --- a second copy on the same folder ---
 dir="$out/shared-folder"
 returning_player "$dir"
-if start_game "$out/first.log" --data-dir "$dir"; then
-    sleep 2
+if start_game "$out/first.log" --data-dir "$dir" && wait_screen "$out/first.log" MainMenu; then
     before=$(fingerprint "$dir")
     rc=0
     dotnet "$game" --data-dir "$dir" </dev/null >"$out/second.log" 2>&1 || rc=$?
@@ -84,19 +83,19 @@ fi
 for how in sigterm close; do
     dir="$out/battle-$how"
     returning_player "$dir"
-    if ! start_game "$out/battle-$how.log" --level Level_Attic --data-dir "$dir" || ! find_window; then
-        fail=1; continue
+    log=$out/battle-$how.log
+    if ! start_game "$log" --level Level_Attic --data-dir "$dir" || ! wait_screen "$log" Battle || ! find_window; then
+        kill -TERM "$pid" 2>/dev/null; wait "$pid"; fail=1; continue
     fi
-    sleep 1
-    press_at 62 87      # the hero's ability, ready at the start
-    sleep 0.4
-    press_at 120 1246   # the build bar's first cell
-    sleep 0.4
-    press_at 238 560    # an empty plot
-    sleep 12
+    # Each press returns once the game has drawn it: the ability is used, a tower stands.
+    press_at 62 87 &&     # the hero's ability, ready at the start
+    press_at 120 1246 &&  # the build bar's first cell
+    press_at 238 560 ||   # an empty plot
+        { echo "save-on-quit: FAIL: a press in the $how battle was not drawn"; fail=1; }
     if [ "$how" = sigterm ]; then kill -TERM "$pid"; else close_window "$wid"; fi
     rc=0
-    for _ in $(seq 1 150); do kill -0 "$pid" 2>/dev/null || break; sleep 0.1; done
+    # Quitting writes the saves first; a loaded machine takes its time.
+    for _ in $(seq 1 1800); do kill -0 "$pid" 2>/dev/null || break; sleep 0.1; done
     if kill -0 "$pid" 2>/dev/null; then
         echo "save-on-quit: FAIL: the game did not quit by $how"; kill -KILL "$pid"; fail=1
     fi

@@ -16,8 +16,9 @@ cleanup() {
 }
 trap cleanup EXIT
 
-# Plays the menu until the splash is gone, opens the profile, presses its share button, and ends the run
-# from outside (as the close button does), which writes the last frame as SHOT. Usage: share SHOT LOG
+# Waits for the main menu (the splash gone), opens the profile, presses its share button, waits until the
+# toast is painted, and ends the run from outside (as the close button does), which writes the last frame
+# as SHOT. Usage: share SHOT LOG
 share() {
     local shot=$1 log=$2 game
     returning_player "$home/data"
@@ -26,29 +27,17 @@ share() {
         dotnet run --project src/Nuvaris.Desktop -c Release --no-build -- \
         --data-dir "$home/data" --frames 1000000 --screenshot "$shot" </dev/null >"$log" 2>&1 &
     game=$!
-    wait_first_frame "$log" "$game"
-    if ! find_window; then
-        echo "share-toast: no Nuvaris window"
-        kill "$game" 2>/dev/null; wait "$game"
-        return 1
+    local why=""
+    if ! wait_first_frame "$log" "$game" || ! find_window; then why="no Nuvaris window"
+    elif ! wait_screen "$log" MainMenu; then why="the main menu never came up"
+    elif ! press_at 36 32 || ! wait_screen "$log" Profile; then why="the avatar did not open the profile"
+    elif ! press_at 360 805 || ! wait_log "$log" "^Share: "; then why="the share was never logged"
+    elif ! wait_log "$log" "^Popup: opened Toast$"; then why="no toast was painted after the share"
     fi
-    # The splash takes its time on a slow virtual screen: until the share is logged, press the avatar (the
-    # profile) and then "Share my profile" again; neither spot holds a control on the other screen.
-    local shared=0
-    for _ in $(seq 1 15); do
-        press_at 36 32
-        sleep 0.6
-        press_at 360 805
-        for _ in $(seq 1 10); do
-            grep -q "Share: " "$log" 2>/dev/null && { shared=1; break; }
-            sleep 0.1
-        done
-        [ "$shared" = 1 ] && break
-    done
-    [ "$shared" = 1 ] || echo "share-toast: the share was never logged"
-    sleep 0.3
-    kill -TERM "$game"
+    [ -z "$why" ] || echo "share-toast: $why"
+    kill -TERM "$game" 2>/dev/null
     wait "$game"
+    [ -z "$why" ]
 }
 
 # Whether the toast line shows at the top of a screenshot: a lit box with white text over the dark sky.

@@ -10,12 +10,14 @@ internal sealed class CommandLine
         "  --level NAME       launch that level at start\n" +
         "  --frames N         play N frames (at a fixed 1/60 s each), then exit\n" +
         "  --screenshot FILE  with --frames: write the last frame as a PNG to FILE\n" +
+        "  --screenshot-height N  draw that screenshot N pixels high (the screen's 1280 by default), as a window that size shows it\n" +
         "  --data-dir DIR     keep saves and settings in DIR\n" +
         "  --help             show this text";
 
     public string? Level { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
+    public int? ScreenshotHeight { get; private set; }
     public string? DataDir { get; private set; }
     public bool Help { get; private set; }
 
@@ -40,7 +42,7 @@ internal sealed class CommandLine
                 options.Help = true;
                 continue;
             }
-            if (arg is not ("--level" or "--frames" or "--screenshot" or "--data-dir"))
+            if (arg is not ("--level" or "--frames" or "--screenshot" or "--screenshot-height" or "--data-dir"))
             {
                 error = "unknown option: " + args[i];
                 return null;
@@ -75,7 +77,20 @@ internal sealed class CommandLine
                     }
                     options.Frames = n;
                     break;
+                case "--screenshot-height":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int h) || h < 16 || h > 8192)
+                    {
+                        error = "--screenshot-height needs a whole number from 16 to 8192, not " + value;
+                        return null;
+                    }
+                    options.ScreenshotHeight = h;
+                    break;
             }
+        }
+        if (options.ScreenshotHeight != null && options.Screenshot == null)
+        {
+            error = "--screenshot-height needs --screenshot";
+            return null;
         }
         if (options.Screenshot != null && options.Frames == null)
         {

@@ -17,7 +17,7 @@ internal static class Program
         {
             Console.Error.WriteLine("Nuvaris: " + error);
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return ExitCodes.BadStart;
         }
         if (options.Help)
         {
@@ -27,6 +27,12 @@ internal static class Program
 
         Log.MessageLogged += Echo;
         if (options.DataDir != null) DataFolder.Path = options.DataDir;
+        if (DataFolder.Prepare() is { } notAFolder)
+        {
+            Console.Error.WriteLine("Nuvaris: the data folder " + DataFolder.Path + " cannot be used: " + notAFolder
+                + ". Give another one with --data-dir.");
+            return ExitCodes.BadStart;
+        }
 
         // One game per data folder: a second copy would overwrite the first one's progress with its own.
         var locked = DataFolderLock.TryTake(DataFolder.Path, out var folderLock, out string lockProblem);
@@ -34,7 +40,7 @@ internal static class Program
         {
             Console.Error.WriteLine("Nuvaris is already running with the data folder " + DataFolder.Path
                 + ". Close that copy first, or give this one another folder with --data-dir.");
-            return 3;
+            return ExitCodes.FolderInUse;
         }
         if (locked == DataFolderLock.Outcome.Failed)
             Log.Warning("Nuvaris: the data folder " + DataFolder.Path + " could not be locked (" + lockProblem + "); saves may fail");
@@ -109,6 +115,7 @@ internal static class Program
         {
             FrameCapture.Source = new DesktopScreenCapture(backend.CapturePng, shareSheet.PictureNotTaken);
             var world = boot.Join(backend);
+            SoundWarmer.Start();
             Run(world, backend, options.Frames, stats, notifications);
             backend.NotifyClosing();
         }
@@ -118,6 +125,7 @@ internal static class Program
             // What the services hold is still worth keeping.
             try { SaveQueue.WriteAll(); }
             catch (Exception late) { Log.Exception(late); }
+            TellNotSaved();
             return 1;
         }
         finally
@@ -128,15 +136,25 @@ internal static class Program
         Log.Info(stats.Describe() + ", " + backend.LastDrawCalls.ToString(CultureInfo.InvariantCulture) + " draw calls in the last");
         if (options.Screenshot != null)
         {
-            var notSaved = backend.SaveScreenshot(options.Screenshot);
+            var notSaved = backend.SaveScreenshot(options.Screenshot, options.ScreenshotHeight ?? RaylibBackend.LogicalHeight);
             if (notSaved != null)
             {
                 Console.Error.WriteLine("Nuvaris: the screenshot was not saved to " + Path.GetFullPath(options.Screenshot) + " (" + notSaved + ")");
+                TellNotSaved();
                 return 1;
             }
             Log.Info("Screenshot: " + Path.GetFullPath(options.Screenshot));
         }
-        return 0;
+        return TellNotSaved() ? ExitCodes.NotSaved : 0;
+    }
+
+    /// <summary>Logs, as the last line, the progress the game could not write; true when there was some.</summary>
+    static bool TellNotSaved()
+    {
+        var line = Nuvaris.Progression.SaveTrouble.NotSavedAtExit();
+        if (line == null) return false;
+        Log.Warning(line);
+        return true;
     }
 
     static void Run(World world, RaylibBackend backend, int? frames, FrameStats stats, DesktopNotificationCenter notifications)

@@ -235,11 +235,14 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public void NotifyClosing() => lifecycle.Closing();
 
     /// <summary>Writes the last frame as a PNG file; answers why it could not, or null once the file is whole on disk.</summary>
-    public string? SaveScreenshot(string file)
+    public string? SaveScreenshot(string file) => SaveScreenshot(file, LogicalHeight);
+
+    /// <summary>The same, <paramref name="height"/> pixels high: the world and quality a window of that size shows.</summary>
+    public string? SaveScreenshot(string file, int height)
     {
         try
         {
-            var png = CapturePng();
+            var png = CapturePng(height);
             var broken = PngCheck.Problem(png);
             if (broken != null) return broken;
             PictureFile.Save(file, png);
@@ -251,17 +254,20 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         }
     }
 
-    /// <summary>The last finished frame as a PNG file's bytes; throws when it cannot be read back.</summary>
-    public byte[] CapturePng()
+    /// <summary>The last finished frame as a PNG file's bytes, at the logical size; throws when it cannot be read back.</summary>
+    public byte[] CapturePng() => CapturePng(LogicalHeight);
+
+    /// <summary>The same, <paramref name="height"/> pixels high, as a window of that size shows it.</summary>
+    public byte[] CapturePng(int height)
     {
-        // The last frame again, at the logical size: the same world and quality the window shows,
-        // with the last frame's GUI painted over it at scale 1.
-        Fit(ref capture, LogicalWidth, LogicalHeight);
+        float scale = (float)height / LogicalHeight;
+        int width = Math.Max(1, (int)MathF.Round(LogicalWidth * scale, MidpointRounding.ToEven));
+        Fit(ref capture, width, height);
         if (lastWorld != null) renderer.Render(lastWorld, capture);
         if (GuiSystem.Current is { } gui)
         {
             Raylib.BeginTextureMode(capture);
-            guiPainter.Paint(gui.DrawList, 1f, 0f, 0f, new Rect(0, 0, LogicalWidth, LogicalHeight), LogicalWidth, LogicalHeight, capture);
+            guiPainter.Paint(gui.DrawList, scale, 0f, 0f, new Rect(0, 0, width, height), width, height, capture);
             Raylib.EndTextureMode();
         }
         return ScreenCapture.CapturePng(capture);

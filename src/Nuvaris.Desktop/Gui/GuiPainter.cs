@@ -43,7 +43,25 @@ internal sealed class GuiPainter : IDisposable
             else if (kind != DrawCommandKind.LayerEnd) Draw(commands[i], view, ref scissor);
         }
         scissor.Stop();
+        if (!layerWarmed) WarmLayer(view, into);
         if (++frames % 600 == 0) textures.Sweep();
+    }
+
+    bool layerWarmed;
+
+    /// <summary>
+    /// Paints a layer of one clear pixel, a rectangle and a glyph in it: a software renderer compiles its
+    /// blending for layers here, at start-up, instead of in the frame of the first fading number.
+    /// </summary>
+    void WarmLayer(View view, RenderTexture2D? into)
+    {
+        layerWarmed = true;
+        Span<(Rectangle Area, float Alpha)> one = [(new Rectangle(0, 0, 1, 1), 1f / 255f)];
+        layer.Begin(view.Width, view.Height, one);
+        var clear = new Raylib_cs.Color(0, 0, 0, 0);
+        Raylib.DrawRectangle(0, 0, 1, 1, clear);
+        Raylib.DrawTextCodepoint(fonts.Metrics(18, true).Font, '0', Vector2.Zero, 18, clear);
+        layer.End(into, one);
     }
 
     /// <summary>The mapping to the target, its size, and the part of it the GUI may paint (whole pixels).</summary>
@@ -81,7 +99,7 @@ internal sealed class GuiPainter : IDisposable
         if (clip.Width <= 0 || clip.Height <= 0) return;
         scissor.Set(clip, view.Width, view.Height);
         var dest = view.Dest(c.Rect);
-        if (c.Kind == DrawCommandKind.Text) DrawText(c, dest, view.Scale);
+        if (c.Kind == DrawCommandKind.Text) DrawText(c, dest, view.Scale, clip);
         else if (c.Kind == DrawCommandKind.Texture) DrawTexture(c, dest, view.Scale);
     }
 
@@ -257,7 +275,7 @@ internal sealed class GuiPainter : IDisposable
             }
     }
 
-    void DrawText(in DrawCommand c, Rectangle dest, float scale)
+    void DrawText(in DrawCommand c, Rectangle dest, float scale, Rect clip)
     {
         var text = c.Text ?? "";
         if (c.Color.A <= 0f || text.Length == 0 && !c.Caret) return;
@@ -306,9 +324,10 @@ internal sealed class GuiPainter : IDisposable
         }
         if (c.Caret)
         {
-            // Right after the last glyph drawn, kept inside the field.
+            // Right after the last glyph drawn, kept inside what the field shows (its clip: a scrolled
+            // text ends a little short of it to leave the caret its room).
             float cw = MathF.Max(1f, MathF.Round(2f * scale));
-            float cx = MathF.Min(MathF.Round(endX + scale), dest.X + dest.Width - cw);
+            float cx = MathF.Min(MathF.Round(endX + scale), clip.X + clip.Width - cw);
             Raylib.DrawRectangle((int)cx, (int)(endY - (lineH - px) * 0.5f), (int)cw, (int)MathF.Round(lineH), tint);
         }
     }

@@ -75,6 +75,14 @@ internal sealed unsafe class ParticleBatch : IDisposable
         }
     }
 
+    /// <summary>One particle that covers no pixel, so the draw's state is set up (and compiled) without a particle on the board.</summary>
+    public void AddHidden()
+    {
+        EnsureRoom(6);
+        var none = new Nuvaris.Engine.Color(0f, 0f, 0f, 0f);
+        for (int i = 0; i < 6; i++) Put(Vector3.Zero, none, 0f, 0f);
+    }
+
     /// <summary>One additive draw with depth testing and no depth writes, in the current target.</summary>
     public void Draw(float[] viewProjColumns, Vector3 eye, RenderSettings settings, SceneEncoding encoding)
     {

@@ -18,10 +18,27 @@ internal sealed unsafe class PostProcessPass : IDisposable
     // melting into the bloom, while the Nightlight's glow, far above the threshold, blooms in full.
     const float KneeFraction = 0.25f;
 
-    readonly Dictionary<string, PostProgram?> programs = new(StringComparer.Ordinal);
-    readonly PostProgram blur;
+    // The filmic curve lifts middle grey from 0.18 to 0.27; scaled by this first, the board's mid-tones
+    // stay where an ungraded picture has them and the curve only rolls off what is brighter than white.
+    const float FilmicExposure = 0.65f;
 
-    PostProcessPass(PostProgram blur) => this.blur = blur;
+    // The chain spreads each bright pixel over a wide, smooth halo, so it lands thinner near the source
+    // than a narrow blur did; this gain brings the glow beside the Nightlight back to the pool an ungraded
+    // picture shows.
+    const float BloomGain = 1.8f;
+
+    // How far in from the corners (a share of the way to the middle, at smoothness 1) the vignette reaches.
+    const float VignetteReach = 0.6f;
+
+    readonly Dictionary<string, PostProgram?> programs = new(StringComparer.Ordinal);
+    readonly PostProgram blur, downsample, upsample;
+
+    PostProcessPass(PostProgram blur, PostProgram downsample, PostProgram upsample)
+    {
+        this.blur = blur;
+        this.downsample = downsample;
+        this.upsample = upsample;
+    }
 
     public static PostProcessPass? Load(bool es)
     {
@@ -32,13 +49,15 @@ internal sealed unsafe class PostProcessPass : IDisposable
             return null;
         }
         var blur = PostProgram.Compile(Vertex, BlurFragment, "");
-        var pass = blur != null ? new PostProcessPass(blur) : null;
+        var down = PostProgram.Compile(Vertex, DownFragment, "");
+        var up = PostProgram.Compile(Vertex, UpFragment, "");
+        var pass = blur != null && down != null && up != null ? new PostProcessPass(blur, down, up) : null;
         // Every kind of composite is tried once here, so a driver that refuses one says so at start-up.
         if (pass == null || pass.Bright(false) == null || pass.Bright(true) == null || pass.Composite(true, false, false, 2) == null)
         {
             Log.Error("Rendering: a post-processing shader did not compile; pictures are drawn without it");
-            pass?.Dispose();
-            blur?.Dispose();
+            if (pass != null) pass.Dispose();
+            else { blur?.Dispose(); down?.Dispose(); up?.Dispose(); }
             return null;
         }
         return pass;
@@ -56,7 +75,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
     PostProgram? Bright(bool decode) => Variant(BrightFragment, "//bright\n" + (decode ? "#define DECODE\n" : ""));
 
     PostProgram? Composite(bool decode, bool smooth, bool depthOfField, int tonemap) => Variant(CompositeFragment,
-        "//composite\n" + (decode ? "#define DECODE\n" : "") + (smooth ? "#define SMOOTH_EDGES\n" : "")
+        "//composite\n" + (decode ? "#define DECODE\n" : "") + (smooth ? "#define SMOOTH_EDGES\n#define SEARCH_STEPS 6\n" : "")
         + (depthOfField ? "#define DEPTH_OF_FIELD\n" : "") + "#define TONEMAP " + tonemap + "\n");
 
     /// <summary>The profile to draw with this frame: the main camera asks for post-processing and a global volume has one.</summary>
@@ -84,21 +103,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
 
         var b = profile.Bloom;
         var bright = b.Active && b.Intensity > 0f ? Bright(compressed) : null;
-        if (bright != null)
-        {
-            Raylib.BeginTextureMode(targets.BloomA.Target);
-            Raylib.BeginShaderMode(bright.Shader);
-            bright.Set("uThreshold", b.Threshold, Math.Max(0.0001f, b.Threshold * KneeFraction));
-            bright.Set("uTexel", 1f / scene.Width, 1f / scene.Height);
-            Blit(scene.Color, targets.BloomA.Width, targets.BloomA.Height);
-            Raylib.EndShaderMode();
-            Raylib.EndTextureMode();
-
-            float spread = 1f + Math.Clamp(b.Scatter, 0f, 1f) * 1.5f;
-            BlurInto(targets.BloomB, targets.BloomA, new Vector2(spread / targets.BloomA.Width, 0f));
-            BlurInto(targets.BloomA, targets.BloomB, new Vector2(0f, spread / targets.BloomA.Height));
-            Passes += 3;
-        }
+        if (bright != null) Bloom(targets, bright, b, scene);
 
         if (dofOn)
         {
@@ -114,23 +119,29 @@ internal sealed unsafe class PostProcessPass : IDisposable
 
         Raylib.BeginTextureMode(output);
         Raylib.BeginShaderMode(composite.Shader);
-        composite.Texture("uBloom", targets.BloomA.Color);
+        composite.Texture("uBloom", targets.BloomUp[0].Color);
         if (dofOn)
         {
             composite.Texture("uBlurred", targets.BlurA!.Color);
             composite.Texture("uDepth", scene.Depth);
         }
-        composite.Set("uBloomParams", bright != null ? b.Intensity : 0f, 0f);
+        composite.Set("uBloomParams", bright != null ? b.Intensity * BloomGain : 0f, 0f);
 
         var c = profile.ColorAdjustments;
         composite.Set("uColorParams", 1f, c.Active ? 1f + c.Contrast / 100f : 1f, c.Active ? 1f + c.Saturation / 100f : 1f, 0f);
         // Exposure and the colour filter are one multiply, made here once rather than per pixel.
         var f = c.Active ? c.ColorFilter : Nuvaris.Engine.Color.White;
         float exposure = c.Active ? MathF.Pow(2f, c.PostExposure) : 1f;
+        if (tonemap == (int)TonemappingMode.Aces) exposure *= FilmicExposure;
         composite.Set("uFilter", f.R * exposure, f.G * exposure, f.B * exposure);
 
         var v = profile.Vignette;
-        composite.Set("uVignette", v.Active ? v.Intensity * 3f : 0f, Math.Max(v.Smoothness * 5f, 0.01f), (float)output.Texture.Width / output.Texture.Height, 0f);
+        // Round in pixels and measured from the picture's middle to its corners; the darkening begins
+        // well out, so on a portrait screen it dims the top, the bottom and the corners, never the board.
+        float aspect = (float)output.Texture.Width / output.Texture.Height;
+        float toCorner = 1f / MathF.Sqrt(aspect * aspect + 1f);
+        float inner = 1f - Math.Clamp(v.Smoothness, 0.05f, 1f) * VignetteReach;
+        composite.Set("uVignette", v.Active ? Math.Clamp(v.Intensity, 0f, 1f) : 0f, inner, aspect, toCorner);
         composite.Set("uVignetteColor", v.Color.R, v.Color.G, v.Color.B);
         composite.Set("uDof", dofOn ? 1f : 0f, dof.GaussianStart, dof.GaussianEnd, dof.GaussianMaxRadius);
         composite.Set("uClip", camera.NearClip, camera.FarClip);
@@ -140,6 +151,52 @@ internal sealed unsafe class PostProcessPass : IDisposable
         Raylib.EndTextureMode();
         Passes++;
         return true;
+    }
+
+    /// <summary>
+    /// The bright parts at a quarter of the size, then down a chain of levels each half the last (every
+    /// read a texel from its neighbours, so even a spark one pixel wide spreads into one smooth halo),
+    /// then back up, each level a tent filter of the one below mixed with its own by the scatter.
+    /// </summary>
+    void Bloom(PostTargets targets, PostProgram bright, BloomSettings b, OffscreenTarget scene)
+    {
+        var down = targets.BloomDown;
+        var up = targets.BloomUp;
+        Raylib.BeginTextureMode(down[0].Target);
+        Raylib.BeginShaderMode(bright.Shader);
+        bright.Set("uThreshold", b.Threshold, Math.Max(0.0001f, b.Threshold * KneeFraction));
+        bright.Set("uTexel", 1f / scene.Width, 1f / scene.Height);
+        Blit(scene.Color, down[0].Width, down[0].Height);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        Passes++;
+
+        for (int i = 1; i < down.Length; i++)
+        {
+            Raylib.BeginTextureMode(down[i].Target);
+            Raylib.BeginShaderMode(downsample.Shader);
+            downsample.Set("uTexel", 1f / down[i - 1].Width, 1f / down[i - 1].Height);
+            Blit(down[i - 1].Color, down[i].Width, down[i].Height);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+            Passes++;
+        }
+
+        // The platform's scatter, 0..1, as the share each level hands to the wider ones below it.
+        float scatter = 0.05f + Math.Clamp(b.Scatter, 0f, 1f) * 0.9f;
+        for (int i = up.Length - 1; i >= 0; i--)
+        {
+            var coarser = i == up.Length - 1 ? down[i + 1] : up[i + 1];
+            Raylib.BeginTextureMode(up[i].Target);
+            Raylib.BeginShaderMode(upsample.Shader);
+            upsample.Texture("uFine", down[i].Color);
+            upsample.Set("uTexel", 1f / coarser.Width, 1f / coarser.Height);
+            upsample.Set("uScatter", scatter, 0f);
+            Blit(coarser.Color, up[i].Width, up[i].Height);
+            Raylib.EndShaderMode();
+            Raylib.EndTextureMode();
+            Passes++;
+        }
     }
 
     void BlurInto(OffscreenTarget into, OffscreenTarget from, Vector2 step)
@@ -159,6 +216,8 @@ internal sealed unsafe class PostProcessPass : IDisposable
     public void Dispose()
     {
         blur.Dispose();
+        downsample.Dispose();
+        upsample.Dispose();
         foreach (var p in programs.Values) p?.Dispose();
         programs.Clear();
     }
@@ -204,6 +263,35 @@ void main() {
 }
 ";
 
+    // Four diagonal reads a texel out and the middle one, each bilinear: a 4 x 4 tent behind every pixel of the half-size level.
+    const string DownFragment = Header + @"
+uniform sampler2D texture0;
+uniform vec2 uTexel;
+void main() {
+    vec3 c = texture(texture0, vUv).rgb * 4.0;
+    c += texture(texture0, vUv + uTexel * vec2(-1.0, -1.0)).rgb;
+    c += texture(texture0, vUv + uTexel * vec2(1.0, -1.0)).rgb;
+    c += texture(texture0, vUv + uTexel * vec2(-1.0, 1.0)).rgb;
+    c += texture(texture0, vUv + uTexel * vec2(1.0, 1.0)).rgb;
+    fragColor = vec4(c * 0.125, 1.0);
+}
+";
+
+    // A 3 x 3 tent over the coarser level in four bilinear reads half a texel out on the diagonals, mixed
+    // with this level's own bright parts.
+    const string UpFragment = Header + @"
+uniform sampler2D texture0;
+uniform sampler2D uFine;
+uniform vec2 uTexel;
+uniform vec2 uScatter;
+void main() {
+    vec2 h = uTexel * 0.5;
+    vec3 c = texture(texture0, vUv + h).rgb + texture(texture0, vUv - h).rgb
+        + texture(texture0, vUv + vec2(h.x, -h.y)).rgb + texture(texture0, vUv + vec2(-h.x, h.y)).rgb;
+    fragColor = vec4(mix(texture(uFine, vUv).rgb, c * 0.25, uScatter.x), 1.0);
+}
+";
+
     const string BlurFragment = Header + @"
 uniform sampler2D texture0;
 uniform vec2 uStep;
@@ -226,7 +314,7 @@ uniform sampler2D uDepth;
 uniform vec2 uBloomParams;   // intensity
 uniform vec4 uColorParams;   // unused, contrast factor, saturation factor
 uniform vec3 uFilter;        // the colour filter times the exposure
-uniform vec4 uVignette;      // intensity, smoothness, aspect
+uniform vec4 uVignette;      // intensity, where it begins (0..1 of the way out to a corner), aspect, 1 / half the diagonal
 uniform vec3 uVignetteColor;
 uniform vec4 uDof;           // on, start, end, maximum radius (0..1 of the blur)
 uniform vec2 uClip;          // the camera's near and far
@@ -251,26 +339,50 @@ vec3 decoded(vec3 s) {
     return s;
 }
 
-// Edge smoothing in the manner of FXAA: blur along the edge that the four diagonal neighbours show.
+// Edge smoothing: where the four neighbours show an edge of enough contrast, the edge is followed
+// both ways to where it ends, and the pixel takes its share of the colour across it by its place along
+// the step, as an edge drawn with coverage would. Nothing is blurred within a surface, so texture detail
+// stays as sharp as it is drawn; only steps along geometric edges are smoothed.
+#ifdef SMOOTH_EDGES
+vec3 scene0(vec2 uv) { return texture(texture0, uv).rgb; }
+float lumaAt(vec2 uv) { return luma(scene0(uv)); }
 vec3 smoothed(vec2 uv) {
-    vec3 m = texture(texture0, uv).rgb;
-    float lNW = luma(texture(texture0, uv + vec2(-1.0, -1.0) * uTexel).rgb);
-    float lNE = luma(texture(texture0, uv + vec2(1.0, -1.0) * uTexel).rgb);
-    float lSW = luma(texture(texture0, uv + vec2(-1.0, 1.0) * uTexel).rgb);
-    float lSE = luma(texture(texture0, uv + vec2(1.0, 1.0) * uTexel).rgb);
+    vec3 m = scene0(uv);
     float lM = luma(m);
-    float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
-    float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
-    if (lMax - lMin < max(0.03, lMax * 0.125)) return m;
-    vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
-    float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 1.0 / 128.0);
-    float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-    dir = clamp(dir * rcpMin, vec2(-8.0), vec2(8.0)) * uTexel;
-    vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
-    vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-    float lB = luma(b);
-    return (lB < lMin || lB > lMax) ? a : b;
+    float lN = lumaAt(uv + vec2(0.0, -uTexel.y)), lS = lumaAt(uv + vec2(0.0, uTexel.y));
+    float lW = lumaAt(uv + vec2(-uTexel.x, 0.0)), lE = lumaAt(uv + vec2(uTexel.x, 0.0));
+    float lMin = min(lM, min(min(lN, lS), min(lW, lE)));
+    float lMax = max(lM, max(max(lN, lS), max(lW, lE)));
+    if (lMax - lMin < max(0.015, lMax * 0.08)) return m;
+    // Across rows or across columns, whichever changes more.
+    bool horizontal = abs(lN + lS - 2.0 * lM) >= abs(lW + lE - 2.0 * lM);
+    float l1 = horizontal ? lN : lW, l2 = horizontal ? lS : lE;
+    float g1 = abs(l1 - lM), g2 = abs(l2 - lM);
+    float across = horizontal ? uTexel.y : uTexel.x;
+    float lEdge;
+    if (g1 >= g2) { across = -across; lEdge = 0.5 * (l1 + lM); } else lEdge = 0.5 * (l2 + lM);
+    float gScaled = max(g1, g2) * 0.25;
+    vec2 along = horizontal ? vec2(uTexel.x, 0.0) : vec2(0.0, uTexel.y);
+    vec2 e = uv + (horizontal ? vec2(0.0, across) : vec2(across, 0.0)) * 0.5;
+    vec2 p1 = e - along, p2 = e + along;
+    float d1 = lumaAt(p1) - lEdge, d2 = lumaAt(p2) - lEdge;
+    bool end1 = abs(d1) >= gScaled, end2 = abs(d2) >= gScaled;
+    for (int i = 0; i < SEARCH_STEPS; i++) {
+        float stride = i < 2 ? 1.0 : (i < 4 ? 2.0 : 4.0);
+        if (!end1) { p1 -= along * stride; d1 = lumaAt(p1) - lEdge; end1 = abs(d1) >= gScaled; }
+        if (!end2) { p2 += along * stride; d2 = lumaAt(p2) - lEdge; end2 = abs(d2) >= gScaled; }
+    }
+    float dist1 = horizontal ? uv.x - p1.x : uv.y - p1.y;
+    float dist2 = horizontal ? p2.x - uv.x : p2.y - uv.y;
+    bool nearer1 = dist1 < dist2;
+    float dist = min(dist1, dist2);
+    // Only the end where the edge steps towards this pixel's side moves it.
+    bool below = lM - lEdge < 0.0;
+    bool steps = ((nearer1 ? d1 : d2) < 0.0) != below;
+    float offset = steps ? 0.5 - dist / (dist1 + dist2) : 0.0;
+    return scene0(uv + (horizontal ? vec2(0.0, across) : vec2(across, 0.0)) * offset);
 }
+#endif
 
 void main() {
 #ifdef SMOOTH_EDGES
@@ -313,9 +425,10 @@ void main() {
     }
 #endif
     c = sqrt(clamp(c, 0.0, 1.0));
-    vec2 d = abs(vUv - 0.5) * uVignette.x;
+    vec2 d = (vUv - 0.5) * 2.0;
     d.x *= uVignette.z;
-    float vf = pow(clamp(1.0 - dot(d, d), 0.0, 1.0), uVignette.y);
+    float r = length(d) * uVignette.w;
+    float vf = 1.0 - uVignette.x * smoothstep(uVignette.y, 1.0, r);
     c *= mix(uVignetteColor, vec3(1.0), vf);
     fragColor = vec4(c, 1.0);
 }

@@ -84,35 +84,38 @@ uniform vec2 uOutput;        // x: 0 linear, 1 encoded for display, 2 kept above
 uniform vec4 uShadow;        // on, strength, one texel of the map (0..1 across), taps (4 or 9)
 uniform vec2 uShadowBias;    // offset along the normal in world units, depth bias
 uniform vec4 uLightViewProj[4];
-uniform sampler2D uShadowMap;
 
 // How much of the first directional light reaches this point: 1 in the open, down to 1 - strength in shadow.
-float sunVisibility(vec3 n) {
+// Every read of the map compares with its four nearest depths and filters the answers, and the reads
+// stand half a texel apart or a texel apart, so the edge fades over two or three texels without steps,
+// and a prop thinner than a texel still casts one soft shadow rather than a copy per read.
 #if SHADOW_TAPS == 0
-    return 1.0;
+float sunVisibility(vec3 n) { return 1.0; }
 #else
+uniform sampler2DShadow uShadowMap;
+float sunVisibility(vec3 n) {
     vec4 q = vec4(vWorld + n * uShadowBias.x, 1.0);
     vec3 p = vec3(dot(uLightViewProj[0], q), dot(uLightViewProj[1], q), dot(uLightViewProj[2], q));
     p = p * 0.5 + 0.5;
     if (p.x <= 0.0 || p.y <= 0.0 || p.x >= 1.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-    float ref = p.z - uShadowBias.y;
-    float lit = 0.0;
+    vec3 at = vec3(p.xy, p.z - uShadowBias.y);
     float step = uShadow.z;
+    float lit = 0.0;
 #if SHADOW_TAPS >= 9
     for (int y = -1; y <= 1; y++)
         for (int x = -1; x <= 1; x++)
-            lit += TEX(uShadowMap, p.xy + vec2(float(x), float(y)) * step).r > ref ? 1.0 : 0.0;
+            lit += texture(uShadowMap, at + vec3(float(x), float(y), 0.0) * step);
     lit /= 9.0;
 #else
-    lit += TEX(uShadowMap, p.xy + vec2(-0.9, -0.9) * step).r > ref ? 1.0 : 0.0;
-    lit += TEX(uShadowMap, p.xy + vec2(0.9, -0.9) * step).r > ref ? 1.0 : 0.0;
-    lit += TEX(uShadowMap, p.xy + vec2(-0.9, 0.9) * step).r > ref ? 1.0 : 0.0;
-    lit += TEX(uShadowMap, p.xy + vec2(0.9, 0.9) * step).r > ref ? 1.0 : 0.0;
+    lit += texture(uShadowMap, at + vec3(-0.5, -0.5, 0.0) * step);
+    lit += texture(uShadowMap, at + vec3(0.5, -0.5, 0.0) * step);
+    lit += texture(uShadowMap, at + vec3(-0.5, 0.5, 0.0) * step);
+    lit += texture(uShadowMap, at + vec3(0.5, 0.5, 0.0) * step);
     lit *= 0.25;
 #endif
     return 1.0 - uShadow.y * (1.0 - lit);
-#endif
 }
+#endif
 
 void main() {
 #ifdef DEPTH_ONLY

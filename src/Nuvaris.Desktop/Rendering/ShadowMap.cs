@@ -31,7 +31,14 @@ internal sealed class ShadowMap : IDisposable
         if (target != null && target.Width == size) return true;
         if (failed) return false;
         target?.Dispose();
-        target = OffscreenTarget.Create(size, size, PixelFormat.UncompressedR32, OffscreenTarget.DepthKind.Buffer, TextureFilter.Point, "shadow map");
+        // Only the depth is read; the colour is there because a framebuffer wants one, as small as it comes.
+        target = OffscreenTarget.Create(size, size, PixelFormat.UncompressedGrayscale, OffscreenTarget.DepthKind.Texture, TextureFilter.Point, "shadow map");
+        if (target != null && !DepthCompare.Apply(target.Depth.Id))
+        {
+            Nuvaris.Engine.Log.Warning("Rendering: this driver cannot compare depths in a texture read; no shadows");
+            target.Dispose();
+            target = null;
+        }
         if (target == null) failed = true;
         return target != null;
     }

@@ -43,6 +43,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     bool hasFloor, hasCasters;
     bool shadowsDrawn;
     int lastQuality = -1;
+    // A software renderer compiles each combination of program and blending the first time it draws with
+    // it, 5 to 15 ms on the main thread: the first frame at a level draws every pass once, covering no
+    // pixel, so the first shot, spark or trail of a battle does not stop its frame.
+    int warmedKeys;
+    bool warming;
 
     public WorldRenderer()
     {
@@ -114,6 +119,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         var eye = Prepare(world, camera, width, height);
+        // The compiled combinations depend on the target drawn into too: the scene's or the output's.
+        int warmKey = QualitySettings.Level * 2 + (profile != null ? 1 : 0);
+        warming = (warmedKeys & (1 << warmKey)) == 0;
+        warmedKeys |= 1 << warmKey;
         if (level.ShadowMapSize > 0 && lights.ShadowStrength > 0f) shadowsDrawn = DrawShadowMap(level.ShadowMapSize);
 
         Raylib.BeginTextureMode(profile != null ? scene!.Scene.Target : output);
@@ -221,6 +230,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableShader(mesh.Id);
         SetCommonUniforms(mesh, world.RenderSettings, eye, encode);
         SetLightUniforms(mesh, world.RenderSettings, level);
+        if (warming) AddHiddenDraws(eye);
         DrawPass(Pass.Opaque);
 
         Rlgl.EnableColorBlend();
@@ -254,6 +264,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (particles != null)
         {
             particles.Collect(world, camera);
+            if (warming && particles.ParticleCount == 0) particles.AddHidden();
             if (particles.ParticleCount > 0)
             {
                 particles.Draw(viewProjColumns, eye, world.RenderSettings, encode);
@@ -271,6 +282,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.DisableShader();
+    }
+
+    /// <summary>An instance, a line and a trail that cover no pixel, in every pass the frame leaves empty.</summary>
+    void AddHiddenDraws(Vector3 eye)
+    {
+        foreach (var pass in new[] { Pass.Blended, Pass.Additive })
+        {
+            bool empty = true;
+            for (int k = 0; k < MeshKinds.Length && empty; k++) empty = batches[k, (int)pass].Count == 0;
+            // All zeros: a model that folds the mesh into one point, and no colour.
+            if (empty) batches[0, (int)pass].Next(0f).Clear();
+        }
+        ReadOnlySpan<Vector3> ends = [Vector3.Zero, Vector3.UnitX];
+        ReadOnlySpan<float> widths = [0f, 0f];
+        ReadOnlySpan<Vector4> colors = [Vector4.Zero, Vector4.Zero];
+        if (lines!.VertexCount == 0) lines.AddRibbon(ends, widths, colors, eye);
+        if (additiveLines!.VertexCount == 0) additiveLines.AddRibbon(ends, widths, colors, eye);
     }
 
     void DrawPass(Pass pass)
@@ -422,7 +450,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Uniform(program.ShadowBias, bias, ShaderUniformDataType.Vec2, 1);
             fixed (float* lvp = lightViewProjColumns) Uniform(program.LightViewProj, lvp, ShaderUniformDataType.Vec4, 4);
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(shadow.Target!.Color.Id);
+            Rlgl.EnableTexture(shadow.Target!.Depth.Id);
             int unit = 1;
             Uniform(program.ShadowMap, &unit, ShaderUniformDataType.Int, 1);
             Rlgl.ActiveTextureSlot(0);

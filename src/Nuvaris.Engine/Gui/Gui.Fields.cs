@@ -14,7 +14,18 @@ public static partial class Gui
 
     // A field of the last boot's world is never destroyed, so its focus would still hold the keyboard.
     [ResetOnBoot]
-    static void ForgetFocus() => KeyboardFocus = (null, 0);
+    static void ForgetFocus()
+    {
+        KeyboardFocus = (null, 0);
+        focusNextField = null;
+    }
+
+    // The component whose next text field takes the keyboard as it is drawn (a button that opens a field
+    // means the player wants to type in it).
+    static Component? focusNextField;
+
+    /// <summary>Gives the keyboard to the next text field the calling component draws, in this pass or a later one.</summary>
+    public static void FocusNextTextField() => focusNextField = GuiSystem.Owner;
 
     /// <summary>Whether a text field has the keyboard.</summary>
     public static bool TextFieldFocused => KeyboardFocus.owner != null && KeyboardFocus.owner.IsAlive;
@@ -34,6 +45,11 @@ public static partial class Gui
         int id = ControlId(TextFieldKind, r);
         var e = GuiEvent.Current;
         var owner = GuiSystem.Owner;
+        if (owner != null && focusNextField == owner)
+        {
+            KeyboardFocus = (owner, id);
+            focusNextField = null;
+        }
         bool focused = owner != null && KeyboardFocus.owner == owner && KeyboardFocus.id == id;
         switch (e.Type)
         {
@@ -67,8 +83,18 @@ public static partial class Gui
                     // The caret goes with the text, so the painter puts it after the glyphs it drew: a
                     // position measured here would drift from them wherever its font is hinted differently.
                     DrawStyle(r, GuiContent.None, style, false, true);
-                    var textClip = style.Clipping ? Intersect(clip, GuiToScreen(r)) : clip;
-                    AddText(style.Padding.Remove(r), text, style, style.Active.TextColor * (Color * ContentColor), style.Alignment, textClip, caret: true);
+                    var inner = style.Padding.Remove(r);
+                    var textClip = Intersect(clip, GuiToScreen(inner));
+                    var align = style.Alignment;
+                    // A text wider than the field scrolls: its end stays in view with the caret after it, and
+                    // the start goes out at the left edge, instead of the end and the caret going out at the right.
+                    float caretRoom = 3f;
+                    if (TextMeasurer.Measure(text, style.EffectiveFontSize, style.Bold) > inner.Width - caretRoom)
+                    {
+                        inner = new Rect(inner.X, inner.Y, inner.Width - caretRoom, inner.Height);
+                        align = (TextAnchor)(VerticalOf(align) * 3 + 2);
+                    }
+                    AddText(inner, text, style, style.Active.TextColor * (Color * ContentColor), align, textClip, caret: true);
                 }
                 paintingControl = false;
                 break;

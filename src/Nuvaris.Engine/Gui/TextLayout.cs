@@ -1,6 +1,6 @@
 namespace Nuvaris.Engine;
 
-/// <summary>Splits text into lines: at line breaks, and for wrapped text greedily at spaces.</summary>
+/// <summary>Splits text into lines: at line breaks, and for wrapped text greedily at spaces and after hyphens.</summary>
 public static class TextLayout
 {
     public static int LineCount(string text)
@@ -36,7 +36,9 @@ public static class TextLayout
         int lastBreak = -1;
         for (int i = start + 1; i <= end; i++)
         {
-            if (i < end && text[i] != ' ') continue;
+            // A line may end before a space or just after a hyphen ("Robo-" over "Zapper").
+            bool space = i == end || text[i] == ' ';
+            if (!space && text[i - 1] != '-') continue;
             if (m.Measure(text.AsSpan(start, i - start), size, bold) > maxWidth)
             {
                 if (lastBreak > start) return (lastBreak - start, SkipSpaces(text, lastBreak));

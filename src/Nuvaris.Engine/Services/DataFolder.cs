@@ -26,6 +26,28 @@ public static class DataFolder
         return System.IO.Path.Combine(local, "Nuvaris");
     }
 
+    /// <summary>
+    /// Makes the data folder when it is missing. Null when it is a folder now; otherwise why it cannot be one
+    /// (a plain file in its place, a parent that cannot hold it...).
+    /// </summary>
+    public static string? Prepare()
+    {
+        var p = Path;
+        if (File.Exists(p)) return "it is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(p);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // The runtime calls a file on the way "a part of the path" not found; say which.
+            for (var up = System.IO.Path.GetDirectoryName(p); !string.IsNullOrEmpty(up); up = System.IO.Path.GetDirectoryName(up))
+                if (File.Exists(up)) return up + " is a file, not a folder";
+            return IoReason.Of(e);
+        }
+    }
+
     /// <summary>The full path of a file directly inside the data folder; names with folder parts are refused.</summary>
     public static string FileIn(string fileName)
     {

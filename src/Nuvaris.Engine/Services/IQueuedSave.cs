@@ -15,6 +15,10 @@ public interface IQueuedSave
     /// <summary>Puts the text on disk; throws on failure. May run on the writer thread.</summary>
     void WriteOut(string text);
 
-    /// <summary>Runs on the main thread once a write has ended (text null when the snapshot itself failed).</summary>
+    /// <summary>
+    /// Runs on the main thread once a write has ended: failure null when it succeeded. Text null with a failure when
+    /// the snapshot itself failed; text and failure both null when a file whose last write failed had nothing left to
+    /// write (its state is the one on disk).
+    /// </summary>
     void Finished(string? text, Exception? failure);
 }

@@ -4,6 +4,8 @@ namespace Nuvaris.Engine;
 /// Writes the save files at most once a frame. A save asked for during a frame only marks its file;
 /// the frame's end writes each marked file once (or hands it to the writer thread). Outside a frame a
 /// save is written at once. Pause, close and level change write every file whose state has changed.
+/// A file whose write failed is tried again every few seconds (and on pause and close) until one succeeds;
+/// in between, the frames' saves of it wait for that try rather than hammer a full or read-only disk.
 /// </summary>
 public static class SaveQueue
 {
@@ -11,6 +13,22 @@ public static class SaveQueue
     static readonly List<IQueuedSave> marked = new();
     static int openFrames;
     static SaveWriter? writer;
+    static readonly Dictionary<IQueuedSave, double> failing = new();
+
+    /// <summary>Seconds between the tries of a file whose last write failed.</summary>
+    public const double RetrySeconds = 3;
+
+    /// <summary>Whether the last write of this file failed (and no later one has succeeded).</summary>
+    public static bool IsFailing(IQueuedSave save) => failing.ContainsKey(save);
+
+    /// <summary>The files whose last write failed, in no set order.</summary>
+    public static IReadOnlyCollection<IQueuedSave> Failing => failing.Keys;
+
+    /// <summary>Whether any known file's last write failed.</summary>
+    public static bool AnyFailing => failing.Count > 0;
+
+    // Real seconds: the running world's, so tests step them; outside a world the process's.
+    static double Now => World.Current?.Time.RealTimeAsDouble ?? Environment.TickCount64 / 1000.0;
 
     /// <summary>Whether writes go to a writer thread, so a frame only pays for the snapshot (the desktop turns it on).</summary>
     public static bool InBackground
@@ -41,7 +59,11 @@ public static class SaveQueue
     {
         known.Remove(save);
         marked.Remove(save);
+        failing.Remove(save);
     }
+
+    /// <summary>Forgets that a file's writes failed (a fresh boot).</summary>
+    public static void ForgetFailure(IQueuedSave save) => failing.Remove(save);
 
     /// <summary>A save: marks the file during a frame, writes it at once outside one.</summary>
     public static void Request(IQueuedSave save)
@@ -77,7 +99,16 @@ public static class SaveQueue
         if (openFrames > 0) openFrames--;
         Collect();
         if (openFrames > 0) return;
+        MarkDueRetries();
         WriteMarked();
+    }
+
+    static void MarkDueRetries()
+    {
+        if (failing.Count == 0) return;
+        double now = Now;
+        foreach (var (save, due) in failing)
+            if (due <= now && !marked.Contains(save)) marked.Add(save);
     }
 
     static void WriteMarked()
@@ -86,7 +117,17 @@ public static class SaveQueue
         // A write's report may mark again; those wait for the next frame.
         var now = marked.ToArray();
         marked.Clear();
-        foreach (var save in now) Write(save, evenIfUnchanged: false);
+        double time = Now;
+        foreach (var save in now)
+        {
+            // A failing file waits for its next try, still marked.
+            if (failing.TryGetValue(save, out double due) && due > time)
+            {
+                marked.Add(save);
+                continue;
+            }
+            Write(save, evenIfUnchanged: false);
+        }
     }
 
     /// <summary>Marks every known file, so the frame's end writes each one whose state changed (a level change).</summary>
@@ -133,10 +174,15 @@ public static class SaveQueue
         }
         catch (Exception e)
         {
-            save.Finished(null, e);
+            Report(save, null, e);
             return;
         }
-        if (text == null) return;
+        if (text == null)
+        {
+            // Nothing differs from what is on disk: the file is no longer behind, whatever failed before.
+            if (failing.Remove(save)) save.Finished(null, null);
+            return;
+        }
         if (writer != null)
         {
             writer.Enqueue(save, text);
@@ -145,12 +191,19 @@ public static class SaveQueue
         Exception? failure = null;
         try { save.WriteOut(text); }
         catch (Exception e) { failure = e; }
+        Report(save, text, failure);
+    }
+
+    static void Report(IQueuedSave save, string? text, Exception? failure)
+    {
+        if (failure == null) failing.Remove(save);
+        else failing[save] = Now + RetrySeconds;
         save.Finished(text, failure);
     }
 
     static void Collect()
     {
         if (writer == null) return;
-        foreach (var (save, text, failure) in writer.TakeFinished()) save.Finished(text, failure);
+        foreach (var (save, text, failure) in writer.TakeFinished()) Report(save, text, failure);
     }
 }

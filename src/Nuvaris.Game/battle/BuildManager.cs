@@ -92,12 +92,7 @@ public sealed class BuildManager : Component
         else ClearInspection();
     }
 
-    static TowerPlot? PlotOf(GameObject? go)
-    {
-        for (var t = go?.Transform; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<TowerPlot>() is { } plot) return plot;
-        return null;
-    }
+    static TowerPlot? PlotOf(GameObject? go) => TowerFigure.PlotOf(go);
 
     void Inspect(Tower tower, TowerPlot plot)
     {

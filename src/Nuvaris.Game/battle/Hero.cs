@@ -107,18 +107,12 @@ public sealed class Hero : Component
         var cam = Camera.Main;
         if (cam == null) return;
         if (!Physics.Raycast(cam.ScreenPointToRay(pointer), out var hit, TapReach)) return;
-        if (OnPlot(hit.Transform)) return;
+        // A plot, or a tower standing on one: the build controller takes that tap.
+        if (TowerFigure.PlotOf(hit.GameObject) != null) return;
         moveTarget = new Vector3(hit.Point.X, Transform.Position.Y, hit.Point.Z);
         hasTarget = true;
         AnyMoveIssued = true;
         GameHud.CloseInspects();
-    }
-
-    static bool OnPlot(Transform? t)
-    {
-        for (; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<TowerPlot>() != null) return true;
-        return false;
     }
 
     void Walk(float dt)

@@ -275,6 +275,7 @@ public static class MapBuilder
         var go = new GameObject("Screens");
         go.AddComponent<Nuvaris.Ui.GameHud>();
         go.AddComponent<Nuvaris.Ui.ErrorOverlay>();
+        go.AddComponent<Nuvaris.Ui.SaveNoticeDialog>();
         // The developer box covers the hearts, so it waits switched off until someone needs it.
         go.AddComponent<Nuvaris.Ui.DebugHud>().Enabled = false;
         go.AddComponent<Nuvaris.Ui.WorldMapScreen>();

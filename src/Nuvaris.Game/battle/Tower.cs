@@ -89,7 +89,10 @@ public sealed class Tower : Component
         if (towerData.tint != Color.White && GameObject.GetComponentInChildren<MeshRenderer>() is { } body)
             body.Material.BaseColor = towerData.tint;
         if (towerData.attackType == AttackType.Buff) RefreshAuraRing();
+        RefitFigure();
     }
+
+    void RefitFigure() => GameObject.GetComponent<TowerFigure>()?.Refit();
 
     void ApplyStats()
     {
@@ -154,6 +157,7 @@ public sealed class Tower : Component
         Overcharge++;
         ApplyStats();
         RefreshPowerOrb();
+        RefitFigure();
         Vfx.Reward(Transform.Position + Vector3.UnitY * 1.2f);
         Juice.Punch(GameObject, 0.25f);
         return true;
@@ -339,6 +343,7 @@ public sealed class Tower : Component
             foreach (var c in colliders) c.Destroy();
         }
         if (!CanUpgrade) AddPowerOrb();
+        RefitFigure();
     }
 
     void Celebrate()

@@ -42,11 +42,13 @@ public sealed class TowerPlot : Component
     public Tower? Build(TowerData? data)
     {
         if (IsOccupied || data == null || string.IsNullOrEmpty(data.prefab)) return null;
-        // Not a child of the plot: only the plot's own collider leads a tap here.
+        // Not a child of the plot.
         var go = ModelLibrary.Instantiate(data.prefab, data.name);
         go.Transform.Position = BuildPosition;
         go.Transform.Rotation = Quaternion.Identity;
         var tower = go.GetComponent<Tower>() ?? go.AddComponent<Tower>();
+        // The figure's own collider leads a tap on any part of the tower here.
+        (go.GetComponent<TowerFigure>() ?? go.AddComponent<TowerFigure>()).Plot = this;
         current = tower;
         tower.Init(data);
         Juice.Punch(go, 0.3f);

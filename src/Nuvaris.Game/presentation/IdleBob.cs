@@ -17,6 +17,9 @@ public sealed class IdleBob : Component
 
     public float Phase => phase;
 
+    /// <summary>The local position the object bobs about.</summary>
+    public Vector3 RestLocalPosition => baseLocalPos;
+
     protected override void Awake()
     {
         baseLocalPos = Transform.LocalPosition;

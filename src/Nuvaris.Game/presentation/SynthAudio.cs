@@ -61,6 +61,19 @@ public static class SynthAudio
     public static AudioClip BattleLoop => Live(battleLoop) ?? (battleLoop = MakeBattleLoop());
 
     /// <summary>The shot of a tower: the sniper shot for long range whatever the type, else by attack type.</summary>
+    /// <summary>
+    /// Builds every clip not built yet, the battle's first: a host calls it beside the game, so the first
+    /// shot, hit or wave of a battle does not stop a frame to make its sound. A clip asked for meanwhile is
+    /// simply built twice.
+    /// </summary>
+    public static void BuildAll()
+    {
+        _ = BattleLoop;
+        _ = Shoot; _ = ShootSplash; _ = ShootSlow; _ = ShootDot; _ = ShootChain; _ = ShootSniper;
+        _ = Hit; _ = Death; _ = Wave; _ = Leak; _ = Boss; _ = Ability; _ = Gift; _ = Sparkle; _ = Buy;
+        _ = Win; _ = Lose; _ = MenuLoop;
+    }
+
     public static AudioClip ShootFor(AttackType type, bool sniper)
     {
         if (sniper) return ShootSniper;

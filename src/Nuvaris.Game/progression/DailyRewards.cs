@@ -4,7 +4,8 @@ namespace Nuvaris.Progression;
 
 /// <summary>
 /// The seven-day login calendar: one claim a local day pays the streak's calendar day and advances the
-/// streak; a claim after a skipped day starts it over at day 0.
+/// streak; a claim after a skipped day starts it over at day 0, and the calendar shows that day 0 from the
+/// day the streak lapsed, so the day shown is always the day a claim pays.
 /// </summary>
 public static class DailyRewards
 {
@@ -24,8 +25,8 @@ public static class DailyRewards
         _ => (100, 0),
     };
 
-    /// <summary>The calendar day of the streak; it shows the old streak until a late claim starts it over.</summary>
-    public static int CurrentDay => Math.Max(E.dailyStreak, 0) % 7;
+    /// <summary>The calendar day a claim would pay now: day 0 once a day was skipped, else the streak's day.</summary>
+    public static int CurrentDay => Lapsed() ? 0 : Math.Max(E.dailyStreak, 0) % 7;
 
     /// <summary>True unless today was claimed already.</summary>
     public static bool CanClaim() => !DayCheck.IsToday(ref E.lastDailyClaimDate, "DailyRewards", "the last claim day", claimDay: true);
@@ -48,8 +49,14 @@ public static class DailyRewards
 
     static void ResetIfSkipped()
     {
-        var e = E;
-        if (string.IsNullOrEmpty(e.lastDailyClaimDate) || !DayString.TryParse(e.lastDailyClaimDate, out var last)) return;
-        if ((Clock.Now.Date - last.Date).TotalDays > 1) e.dailyStreak = 0;
+        if (Lapsed()) E.dailyStreak = 0;
+    }
+
+    /// <summary>Whether the last claim is more than a day old; an empty or unreadable day keeps the streak.</summary>
+    static bool Lapsed()
+    {
+        var last = E.lastDailyClaimDate;
+        if (string.IsNullOrEmpty(last) || !DayString.TryParse(last, out var day)) return false;
+        return (Clock.Now.Date - day.Date).TotalDays > 1;
     }
 }

@@ -78,9 +78,10 @@ public static class MetaProgression
     {
         file.Reset();
         data = null;
+        badFields = [];
     }
 
-    static readonly SaveFileGuard file = new(FileName, "MetaProgression", () => data == null ? null : Serialise(data));
+    static readonly SaveFileGuard file = new(FileName, "MetaProgression", Owner, () => data == null ? null : Serialise(data));
 
     static string Serialise(MetaSave save) => JsonSerializer.Serialize(save, MetaSaveJsonContext.Default.MetaSave);
 
@@ -146,75 +147,62 @@ public static class MetaProgression
 
     /// <summary>
     /// Never writes: a file that cannot be read is copied aside so the next save cannot bury it, the previous
-    /// save is loaded in its place when it can be read, and the player is told.
+    /// save is loaded in its place when the file is missing, blank or unreadable and the previous one can be read,
+    /// and the player is told.
     /// </summary>
     static MetaSave Load()
     {
-        if (!TryRead(FileName, out var read, out string problem))
+        var main = ReadFile(FileName);
+        if (main.State == SaveFound.Read)
         {
-            var previousName = file.PreviousName;
-            bool hasPrevious = TextStorage.Exists(previousName);
-            MetaSaveReader.Result previous = default;
-            string previousProblem = "";
-            if (hasPrevious && TryRead(previousName, out previous, out previousProblem) && previous.Save != null)
+            var save = main.Save!;
+            if (main.Lost)
             {
-                Log.Warning("MetaProgression load failed: " + problem + KeepDamagedFileAside() + "; the previous save " + previousName + " was loaded instead");
-                SaveNotice.Unreadable(Owner, loadedPrevious: true, file.LastCopy);
-                Clamp(previous.Save);
-                return Use(previous.Save, mainGood: false);
+                var kept = KeepDamagedFileAside();
+                foreach (var field in badFields)
+                    Log.Warning("MetaProgression load: " + field + " is not a whole number; it starts fresh" + kept);
+                SaveRecovery.ReadInPart(file, Owner);
             }
-            if (hasPrevious && previousProblem.Length > 0)
-                Log.Warning("MetaProgression: the previous save could not be read either: " + previousProblem + file.KeepCopy(previous: true));
-            Log.Warning("MetaProgression load failed: " + problem + KeepDamagedFileAside());
-            SaveNotice.Unreadable(Owner, loadedPrevious: false, file.LastCopy);
-            return Use(new MetaSave(), mainGood: false);
+            Clamp(save);
+            return Use(save, !main.Lost);
         }
-        if (read.Save == null)
-        {
-            // A blank file where a previous save exists is a write that never reached the disk.
-            if (TextStorage.Exists(FileName) && TextStorage.Exists(file.PreviousName)
-                && TryRead(file.PreviousName, out var earlier, out _) && earlier.Save != null)
-            {
-                Log.Warning("MetaProgression: the file was empty; the previous save " + file.PreviousName + " was loaded instead");
-                Nuvaris.Ui.ErrorOverlay.Add(Owner + " was empty, so the save before it was loaded.");
-                Clamp(earlier.Save);
-                return Use(earlier.Save, mainGood: false);
-            }
-            return Use(new MetaSave(), mainGood: false);
-        }
-
-        var save = read.Save;
-        bool good = read.BadFields.Count == 0;
-        if (!good)
-        {
-            var kept = KeepDamagedFileAside();
-            foreach (var field in read.BadFields)
-                Log.Warning("MetaProgression load: " + field + " is not a whole number; it starts fresh" + kept);
-            SaveNotice.ReadInPart(Owner, file.LastCopy);
-        }
-        Clamp(save);
-        return Use(save, good);
+        var earlier = SaveRecovery.FromPrevious(file, "MetaProgression", Owner, main, ReadFile);
+        if (earlier == null) return Use(new MetaSave(), mainGood: false);
+        Clamp(earlier);
+        return Use(earlier, mainGood: false);
     }
 
     /// <summary>How the meta save is named to the player.</summary>
     const string Owner = "Your Toy Token save";
 
-    /// <summary>False with the reason when the file cannot be read or parsed; a missing file reads as no record.</summary>
-    static bool TryRead(string name, out MetaSaveReader.Result read, out string problem)
+    // The fields the last read of the main file could not take.
+    static IReadOnlyList<string> badFields = [];
+
+    /// <summary>One generation of the meta save as found; a missing file reads as missing, a blank one or a literal null as blank.</summary>
+    static SaveGeneration<MetaSave> ReadFile(string name)
     {
-        read = new MetaSaveReader.Result(null, []);
-        problem = "";
+        string? text;
         try
         {
-            var text = TextStorage.Read(name);
-            if (text != null) read = MetaSaveReader.Read(text);
-            return true;
+            text = TextStorage.Read(name);
         }
         catch (Exception e)
         {
-            problem = e.Message;
-            return false;
+            return new(SaveFound.Unreadable, Problem: e.Message);
         }
+        if (text == null) return new(SaveFound.Missing);
+        MetaSaveReader.Result read;
+        try
+        {
+            read = MetaSaveReader.Read(text);
+        }
+        catch (Exception e)
+        {
+            return new(SaveFound.Unreadable, Problem: e.Message);
+        }
+        if (read.Save == null) return new(SaveFound.Blank);
+        if (name == FileName) badFields = read.BadFields;
+        return new(SaveFound.Read, read.Save, read.BadFields.Count > 0);
     }
 
     static MetaSave Use(MetaSave save, bool mainGood)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Nuvaris.Engine;
-using Nuvaris.Ui;
+using Generation = Nuvaris.Progression.SaveGeneration<Nuvaris.Progression.PlayerSave>;
 
 namespace Nuvaris.Progression;
 
@@ -21,7 +21,7 @@ public static class PlayerSaveService
 
     static PlayerSave? data;
 
-    static readonly SaveFileGuard file = new(FileName, "PlayerSave", () => data == null ? null : Serialise(data));
+    static readonly SaveFileGuard file = new(FileName, "PlayerSave", Owner, () => data == null ? null : Serialise(data));
 
     public static PlayerSave Data => data ??= Load();
 
@@ -153,47 +153,22 @@ public static class PlayerSaveService
         return int.TryParse(key.AsSpan(at + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int mode) ? mode : 0;
     }
 
-    enum Found { Missing, Blank, Unreadable, Read }
-
-    readonly record struct Reading(Found Found, PlayerSave? Save = null, bool Lost = false, string Problem = "");
-
     /// <summary>
-    /// Loads the main file; when it cannot be read (or is blank) and the previous save can, that one is used.
-    /// Never writes: an unreadable file is copied aside so the next save cannot bury it, and the player is told.
+    /// Loads the main file; when it is missing, blank or cannot be read and the previous save can be, that one is
+    /// used. Never writes: an unreadable file is copied aside so the next save cannot bury it, and the player is told.
     /// </summary>
     static PlayerSave Load()
     {
         var main = ReadFile(FileName);
-        if (main.Found == Found.Missing) return Use(new PlayerSave(), mainGood: false);
-        if (main.Found == Found.Read)
+        if (main.State == SaveFound.Read)
         {
             if (!main.Lost) return Use(main.Save!, mainGood: true);
             Log.Warning("PlayerSave: values that could not be read were reset and everything else was kept" + file.KeepCopy());
-            SaveNotice.ReadInPart(Owner, file.LastCopy);
+            SaveRecovery.ReadInPart(file, Owner);
             return Use(main.Save!, mainGood: false);
         }
-
-        var previous = TextStorage.Exists(file.PreviousName) ? ReadFile(file.PreviousName) : new Reading(Found.Missing);
-        if (previous.Found == Found.Read)
-        {
-            var why = main.Found == Found.Unreadable
-                ? "PlayerSave load failed: " + main.Problem + file.KeepCopy()
-                : "PlayerSave: " + (main.Problem.Length > 0 ? main.Problem : "the file was empty");
-            Log.Warning(why + "; the previous save " + file.PreviousName + " was loaded instead");
-            if (main.Found == Found.Unreadable) SaveNotice.Unreadable(Owner, loadedPrevious: true, file.LastCopy);
-            else ErrorOverlay.Add(Owner + " was empty, so the save before it was loaded.");
-            return Use(previous.Save!, mainGood: false);
-        }
-        if (previous.Found == Found.Unreadable)
-            Log.Warning("PlayerSave: the previous save could not be read either: " + previous.Problem + file.KeepCopy(previous: true));
-
-        if (main.Found == Found.Unreadable)
-        {
-            Log.Warning("PlayerSave load failed: " + main.Problem + file.KeepCopy());
-            SaveNotice.Unreadable(Owner, loadedPrevious: false, file.LastCopy);
-        }
-        else if (main.Problem.Length > 0) Log.Warning("PlayerSave: " + main.Problem + "; starting fresh");
-        return Use(new PlayerSave(), mainGood: false);
+        var earlier = SaveRecovery.FromPrevious(file, "PlayerSave", Owner, main, ReadFile);
+        return Use(earlier ?? new PlayerSave(), mainGood: false);
     }
 
     /// <summary>How the save is named to the player.</summary>
@@ -208,7 +183,7 @@ public static class PlayerSaveService
         return save;
     }
 
-    static Reading ReadFile(string name)
+    static Generation ReadFile(string name)
     {
         string? text;
         try
@@ -217,10 +192,10 @@ public static class PlayerSaveService
         }
         catch (Exception e)
         {
-            return new Reading(Found.Unreadable, Problem: e.Message);
+            return new Generation(SaveFound.Unreadable, Problem: e.Message);
         }
-        if (text is null) return new Reading(Found.Missing);
-        if (string.IsNullOrWhiteSpace(text)) return new Reading(Found.Blank);
+        if (text is null) return new Generation(SaveFound.Missing);
+        if (string.IsNullOrWhiteSpace(text)) return new Generation(SaveFound.Blank);
 
         JsonDocument document;
         try
@@ -229,23 +204,23 @@ public static class PlayerSaveService
         }
         catch (JsonException e)
         {
-            return new Reading(Found.Unreadable, Problem: e.Message);
+            return new Generation(SaveFound.Unreadable, Problem: e.Message);
         }
         using (document)
         {
             var root = document.RootElement;
-            if (root.ValueKind == JsonValueKind.Null) return new Reading(Found.Blank, Problem: "the file holds null instead of a save");
+            if (root.ValueKind == JsonValueKind.Null) return new Generation(SaveFound.Blank, Problem: "the file holds null instead of a save");
             if (root.ValueKind != JsonValueKind.Object)
-                return new Reading(Found.Unreadable, Problem: "the file holds a JSON " + root.ValueKind.ToString().ToLowerInvariant() + ", not a save");
+                return new Generation(SaveFound.Unreadable, Problem: "the file holds a JSON " + root.ValueKind.ToString().ToLowerInvariant() + ", not a save");
             try
             {
                 var save = PlayerSaveReader.Read(root, out bool lost);
                 lost |= PlayerSaveRepair.Apply(save);
-                return new Reading(Found.Read, save, lost);
+                return new Generation(SaveFound.Read, save, lost);
             }
             catch (Exception e)
             {
-                return new Reading(Found.Unreadable, Problem: e.Message);
+                return new Generation(SaveFound.Unreadable, Problem: e.Message);
             }
         }
     }

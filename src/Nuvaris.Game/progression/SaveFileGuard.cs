@@ -6,24 +6,32 @@ namespace Nuvaris.Progression;
 /// One save file of the game, written through the save queue: at most once a frame, safely, with the
 /// previous good save kept beside it. A file that could not be read is copied aside when found; when the
 /// copy fails it is not overwritten until a later copy succeeds, and it never becomes the previous save.
+/// A write that fails is told to the player (through <see cref="SaveTrouble"/>) until one succeeds.
 /// </summary>
 internal sealed class SaveFileGuard : IQueuedSave
 {
     readonly string fileName;
     readonly string owner;
+    readonly string what;
     readonly Func<string?> serialise;
 
     string? handedOut;
     string? onDisk;
     bool copyOwed;
+    bool copyFailureTold;
     bool mainGood;
     string? note;
+    string? failingFor;
+    int failedTries;
 
+    /// <param name="owner">How the log names the save ("PlayerSave").</param>
+    /// <param name="what">How the player is told of it ("Your save").</param>
     /// <param name="serialise">The state as text, or null while nothing is loaded.</param>
-    public SaveFileGuard(string fileName, string owner, Func<string?> serialise)
+    public SaveFileGuard(string fileName, string owner, string what, Func<string?> serialise)
     {
         this.fileName = fileName;
         this.owner = owner;
+        this.what = what;
         this.serialise = serialise;
         SaveQueue.Register(this);
     }
@@ -35,15 +43,34 @@ internal sealed class SaveFileGuard : IQueuedSave
     /// <summary>Where the last copy made aside lies (a full path), or null.</summary>
     public string? LastCopy { get; private set; }
 
+    /// <summary>The save files whose state in memory could not be written: their last write failed and it differs from the disk.</summary>
+    public static List<SaveFileGuard> Behind() => SaveQueue.Failing.OfType<SaveFileGuard>().Where(g => g.IsBehind).ToList();
+
+    bool IsBehind
+    {
+        get
+        {
+            if (!SaveQueue.IsFailing(this)) return false;
+            string? now;
+            try { now = serialise(); }
+            catch (Exception) { return true; }
+            return now != null && now != onDisk;
+        }
+    }
+
     /// <summary>A fresh boot: waits for writes under way, then forgets what it knew of the file.</summary>
     public void Reset()
     {
         SaveQueue.Wait();
-        copyOwed = false;
+        SaveQueue.ForgetFailure(this);
+        SaveTrouble.WriteSucceeded(fileName);
+        copyOwed = copyFailureTold = false;
         mainGood = false;
         handedOut = onDisk = null;
         note = null;
-        LastCopy = null;
+        failingFor = null;
+        failedTries = 0;
+        LastCopy = LastPreviousCopy = null;
     }
 
     /// <summary>After a load: the state as it would be written, and whether the main file is a good save to keep.</summary>
@@ -65,15 +92,20 @@ internal sealed class SaveFileGuard : IQueuedSave
         {
             if (!TextStorage.Exists(name)) return "";
             var copy = TextStorage.KeepAside(name);
-            LastCopy = DataFolder.FileIn(copy);
+            var full = DataFolder.FileIn(copy);
+            if (previous) LastPreviousCopy = full;
+            else LastCopy = full;
             return " (the file was copied to " + copy + ")";
         }
         catch (Exception e)
         {
-            if (!previous) copyOwed = true;
-            return " (the file could not be copied aside: " + e.Message + "; it is kept until a copy succeeds)";
+            if (!previous) copyOwed = copyFailureTold = true;
+            return " (the file could not be copied aside: " + IoReason.Of(e) + "; it is kept until a copy succeeds)";
         }
     }
+
+    /// <summary>Where the copy of an unreadable previous generation lies (a full path), or null.</summary>
+    public string? LastPreviousCopy { get; private set; }
 
     public string? Snapshot(bool evenIfUnchanged)
     {
@@ -88,7 +120,21 @@ internal sealed class SaveFileGuard : IQueuedSave
     {
         if (copyOwed && TextStorage.Exists(fileName))
         {
-            var copy = TextStorage.KeepAside(fileName);
+            string copy;
+            try
+            {
+                copy = TextStorage.KeepAside(fileName);
+            }
+            catch (Exception e)
+            {
+                // Told once; every later try says only that the save failed.
+                if (!copyFailureTold)
+                {
+                    copyFailureTold = true;
+                    note = owner + ": the unreadable save could not be copied aside (" + IoReason.Of(e) + "), so it is not replaced yet";
+                }
+                throw;
+            }
             note = owner + ": the unreadable save was copied to " + copy + " before being replaced";
         }
         copyOwed = false;
@@ -105,11 +151,24 @@ internal sealed class SaveFileGuard : IQueuedSave
         }
         if (failure == null)
         {
-            onDisk = text;
+            if (text != null) onDisk = text;
+            if (failingFor != null)
+            {
+                Log.Info(owner + ": saved again after " + failedTries + (failedTries == 1 ? " failed write" : " failed writes"));
+                failingFor = null;
+                failedTries = 0;
+            }
+            SaveTrouble.WriteSucceeded(fileName);
             return;
         }
         // The next check writes again.
         handedOut = onDisk;
+        failedTries++;
+        var reason = IoReason.Of(failure);
+        SaveTrouble.WriteFailed(what, fileName, reason);
+        // The first failure and each new reason are logged; the retries that fail alike are only counted.
+        if (reason == failingFor) return;
+        failingFor = reason;
         Log.Warning(owner + " save failed: " + failure.Message);
     }
 }

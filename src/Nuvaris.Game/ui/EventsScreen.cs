@@ -22,7 +22,7 @@ public sealed class EventsScreen : Component
     static readonly Color Today = new(0, 1, 0, 1), Past = new(0.4f, 0.4f, 0.4f, 1), Open = new(0.35f, 0.55f, 0.35f, 1);
     static readonly Color BarBack = new(0, 0, 0, 0.5f), BarFill = new(0.3f, 0.8f, 0.4f, 1);
 
-    readonly CachedText wallet = new("Gold {0}   Gems {1}"), claimDay = new("Claim Day {0}"), progress = new("  {0} / {1}");
+    readonly CachedText coinsLine = new(" {0} Coins"), gemsLine = new(" {0} Gems"), claimDay = new("Claim Day {0}"), progress = new("  {0} / {1}");
     readonly CachedText season = new("Battle Pass  (Season {0})"), tierLine = new("Tier {0} / {1}   XP {2} / {3}");
     readonly string[] dayTexts = new string[7];
     string? challengeLine;
@@ -70,10 +70,11 @@ public sealed class EventsScreen : Component
         GuiLayout.BeginHorizontal();
         GuiLayout.Label(Title, UiStyles.Label(22, true), GuiLayout.ExpandWidth(false));
         GuiLayout.FlexibleSpace();
-        GuiLayout.Label(new GuiContent(wallet.Get(Wallet.Coins, Wallet.Gems), Ui.IconTex("coin")), UiStyles.Label(15), GuiLayout.ExpandWidth(false));
-        // The gem picture closes the wallet line, beside the gem count (left out without the art).
-        var gem = Ui.IconTex("gem");
-        if (gem != null) Gui.DrawTexture(GuiLayout.GetRect(22, 22, null, GuiLayout.Width(22), GuiLayout.Height(22)), gem, ScaleMode.ScaleToFit);
+        // Coins and gems as every other balance of the game reads: its picture, then the amount.
+        GuiLayout.Label(new GuiContent(coinsLine.Get(Wallet.Coins), Ui.IconTex("coin")), UiStyles.Label(15), GuiLayout.Height(24), GuiLayout.ExpandWidth(false));
+        GuiLayout.Space(10);
+        GuiLayout.Label(new GuiContent(gemsLine.Get(Wallet.Gems), Ui.IconTex("gem")), UiStyles.Label(15), GuiLayout.Height(24), GuiLayout.ExpandWidth(false));
+        GuiLayout.Space(8);
         bool back = GuiLayout.Button("Back", GuiLayout.Width(80), GuiLayout.Height(30));
         GuiLayout.EndHorizontal();
 

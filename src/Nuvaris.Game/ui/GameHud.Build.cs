@@ -58,6 +58,9 @@ public sealed partial class GameHud
         var (cell, b, textOffset) = BuildCells(w, palette.Count);
         int gold = GoldOf(gm);
         var coin = Coin();
+        // Pictures only where every name still reads beside them; with seven toys the picture left the
+        // names about 35 units and they shrank to 7.
+        bool pictures = cell > 92 && PicturesFit(palette, b, textOffset);
         for (int i = 0; i < palette.Count; i++)
         {
             var entry = palette[i];
@@ -71,60 +74,92 @@ public sealed partial class GameHud
                 showPaletteInfo = true;
                 paletteInfoAt = Time.RealTimeAsDouble;
             }
-            var icon = cell > 92 ? Ui.IconTex(entry.icon) : null;
+            var icon = pictures ? Ui.IconTex(entry.icon) : null;
             if (icon != null) Gui.DrawTexture(new Rect(x + 6, y + 8, 36, 36), icon, ScaleMode.ScaleToFit);
-            // Without a picture the text takes the picture's place rather than spilling into the next cell.
-            float c = icon != null ? textOffset : 8;
-            // The name stops where the "AIR" tag starts, smaller or on two lines where it is long: with
-            // many toys on the bar the longer names ran into the tag.
-            float nameRight = entry.canTargetAir ? x + b - 4 - Gui.TextMeasurer.Measure("AIR", 9, true) - 4 : x + b - 4;
-            CellName(new Rect(x + c, y + 6, nameRight - x - c, 20), entry.displayName);
-            if (entry.canTargetAir) Gui.Label(new Rect(x + b - 34, y + 3, 30, 14), "AIR", UiStyles.Label(9, true, TextAnchor.UpperRight, Air));
-            if (coin != null) Gui.DrawTexture(new Rect(x + c, y + 29, 16, 16), coin, ScaleMode.ScaleToFit);
-            Gui.Label(new Rect(x + c + 19, y + 28, 60, 18), texts.Get("{0}", entry.cost), UiStyles.Label(13, true));
+            var cellRects = CellRects(x, y, b, icon != null ? textOffset : CellInset(b));
+            CellName(cellRects.name, entry.displayName);
+            if (coin != null) Gui.DrawTexture(cellRects.coin, coin, ScaleMode.ScaleToFit);
+            Gui.Label(cellRects.cost, texts.Get("{0}", entry.cost), UiStyles.Label(13, true));
+            // The tag shares the price's row, at its right end: over the name it hid long names.
+            if (entry.canTargetAir) Gui.Label(cellRects.air, "AIR", UiStyles.Label(9, true, TextAnchor.UpperRight, Air));
             Gui.Enabled = true;
             Gui.BackgroundColor = keepColor;
         }
     }
 
+    /// <summary>The left inset of a cell's text without a picture: narrower on a crowded bar.</summary>
+    static float CellInset(float button) => button >= 90 ? 8 : 4;
+
     /// <summary>
-    /// A build cell's name in its rectangle: at 12, smaller down to 10 where it is long; a longer name of
-    /// several words goes on two lines (10 down to 8, as its longest word allows), a longer single word
-    /// shrinks on.
+    /// Where a build cell's parts go: the name across the top (one line, or two for a long one), then a
+    /// row with the coin and the price on the left and the "AIR" tag on the right.
     /// </summary>
-    static void CellName(Rect r, string name)
+    static (Rect name, Rect coin, Rect cost, Rect air) CellRects(float x, float y, float button, float c)
     {
-        var m = Gui.TextMeasurer;
-        float room = r.Width - Gui.Skin.Label.Padding.Horizontal;
-        int size = UiStyles.FitSize(name, r.Width, 12, 10);
-        if (m.Measure(name, size, false) <= room)
-        {
-            Gui.Label(r, name, UiStyles.Label(size));
-            return;
-        }
-        if (name.Contains(' '))
-        {
-            var two = new Rect(r.X, r.Y - 4, r.Width, r.Height + 6);
-            for (int s = 10; s >= 8; s--)
-                if (TextLayout.WrappedLineCount(name, room, m, s, false) <= 2 && LongestWord(name, s) <= room)
-                {
-                    Gui.Label(two, name, UiStyles.Label(s, wrap: true));
-                    return;
-                }
-        }
-        Gui.Label(r, name, UiStyles.Label(UiStyles.FitSize(name, r.Width, 10, 7)));
+        bool roomy = button - c >= 82;
+        float coinSize = roomy ? 16 : 14, right = roomy ? 4 : 2;
+        var name = new Rect(x + c, y + 2, button - c - right, 28);
+        var coin = new Rect(x + c, y + 31 + (16 - coinSize) / 2, coinSize, coinSize);
+        var cost = new Rect(coin.XMax + (roomy ? 3 : 1), y + 28, 60, 18);
+        var air = new Rect(x + button - right - 30, y + 31, 30, 14);
+        return (name, coin, cost, air);
     }
 
-    static float LongestWord(string text, int size)
+    /// <summary>Whether every name and price row of the palette reads beside a picture.</summary>
+    static bool PicturesFit(IReadOnlyList<TowerData> palette, float button, float offset)
+    {
+        var m = Gui.TextMeasurer;
+        var label = Gui.Skin.Label;
+        foreach (var entry in palette)
+        {
+            var (name, _, cost, air) = CellRects(0, 0, button, offset);
+            if (NameLayout(name, entry.displayName) is not { Size: >= 10 }) return false;
+            float costEnd = cost.X + label.Padding.Left + m.Measure(entry.cost.ToString(System.Globalization.CultureInfo.InvariantCulture), 13, true);
+            float airStart = air.XMax - label.Padding.Right - m.Measure("AIR", 9, true);
+            if (entry.canTargetAir && costEnd + 2 > airStart) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The size and wrapping of a cell's name: one line at 12 down to 10, else two lines at 12 down to 10
+    /// (broken at spaces and after hyphens, never inside a word); a name that fits neither shrinks on one line.
+    /// </summary>
+    static (int Size, bool Wrap) NameLayout(Rect r, string name)
+    {
+        var m = Gui.TextMeasurer;
+        var label = Gui.Skin.Label;
+        float room = r.Width - label.Padding.Horizontal;
+        for (int s = 12; s >= 10; s--)
+            if (m.Measure(name, s, false) <= room) return (s, false);
+        for (int s = 12; s >= 10; s--)
+            if (2 * m.LineHeight(s, false) + label.Padding.Vertical <= r.Height
+                && TextLayout.WrappedLineCount(name, room, m, s, false) <= 2 && LongestPiece(name, s) <= room)
+                return (s, true);
+        return (UiStyles.FitSize(name, r.Width, 10, 7), false);
+    }
+
+    static void CellName(Rect r, string name)
+    {
+        var (size, wrap) = NameLayout(r, name);
+        // One line sits where it always did, below the button's top edge; two lines take the whole top.
+        var at = wrap ? r : new Rect(r.X, r.Y + 4, r.Width, 20);
+        Gui.Label(at, name, UiStyles.Label(size, wrap: wrap));
+    }
+
+    /// <summary>The widest piece of a name that wrapping cannot break: a word, or a part of one up to a hyphen.</summary>
+    static float LongestPiece(string text, int size)
     {
         float widest = 0;
-        var rest = text.AsSpan();
-        while (rest.Length > 0)
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
         {
-            int space = rest.IndexOf(' ');
-            var word = space < 0 ? rest : rest[..space];
-            widest = MathF.Max(widest, Gui.TextMeasurer.Measure(word, size, false));
-            rest = space < 0 ? default : rest[(space + 1)..];
+            bool end = i == text.Length || text[i] == ' ';
+            bool hyphen = !end && text[i] == '-';
+            if (!end && !hyphen) continue;
+            int stop = hyphen ? i + 1 : i;
+            widest = MathF.Max(widest, Gui.TextMeasurer.Measure(text.AsSpan(start, stop - start), size, false));
+            start = stop + (end ? 1 : 0);
         }
         return widest;
     }
@@ -333,7 +368,24 @@ public sealed partial class GameHud
         {
             if (!Alive(t) || t.Overcharge <= 0) continue;
             if (!ToCanvas(cam, t.Transform.Position + new System.Numerics.Vector3(0, 2.2f, 0), scale, h, out float x, out float y)) continue;
+            // Above the power orb, which grows with every tier and overcharge and would sit under the badge.
+            if (OrbTop(t) is { } top && ToCanvas(cam, top, scale, h, out _, out float orbY)) y = MathF.Min(y, orbY - 11);
             Ui.OutlinedLabel(new Rect(x - 26, y - 9, 52, 18), texts.Get("+{0}", t.Overcharge), style);
         }
+    }
+
+    /// <summary>The highest point the tower's power orb reaches in its bob, or none without an orb.</summary>
+    static System.Numerics.Vector3? OrbTop(Tower t)
+    {
+        foreach (var child in t.Transform.Children)
+        {
+            if (child.GameObject.Name != "PowerOrb" || !child.GameObject.ActiveInHierarchy) continue;
+            var bob = child.GameObject.GetComponent<Nuvaris.Presentation.IdleBob>();
+            var rest = bob != null ? bob.RestLocalPosition + new System.Numerics.Vector3(0, bob.amplitude, 0) : child.LocalPosition;
+            // The sphere's top, half its scale above its centre.
+            rest += new System.Numerics.Vector3(0, child.LocalScale.Y * 0.5f, 0);
+            return System.Numerics.Vector3.Transform(rest, t.Transform.LocalToWorld);
+        }
+        return null;
     }
 }

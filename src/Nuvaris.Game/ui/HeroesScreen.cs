@@ -18,6 +18,16 @@ public sealed class HeroesScreen : Component
     public const string BrokeHint = "Earn Stardust by playing — deeper runs pay more.";
     public const string ActiveText = "★ Active hero";
     public const string JoinsText = " joins the toy box!";
+    /// <summary>
+    /// The price column of a track card: wide enough for the dearest " 1772  →  +180%" beside its Stardust
+    /// picture; at 116 the late prices ran past the card.
+    /// </summary>
+    public const float BuyColumn = 172;
+    /// <summary>
+    /// Tall enough for the four track cards above the share button with the hint line, the level line and
+    /// the unlock button all showing, where the canvas allows; at 560 the last card sat under "Share".
+    /// </summary>
+    public const float DialogHeight = 620;
 
     /// <summary>Index into the roster of the hero being viewed; read clamped.</summary>
     public int selected;
@@ -123,7 +133,7 @@ public sealed class HeroesScreen : Component
         MobileUi.Apply();
         if (GameFlow.Current != Screen.Heroes) return;
         float w = MobileUi.W, hgt = MobileUi.H;
-        float h = MathF.Min(hgt - 12, 560);
+        float h = MathF.Min(hgt - 12, DialogHeight);
         GuiLayout.BeginArea(new Rect((w - 540) / 2, (hgt - h) / 2, 540, h), MobileUi.Dialog);
         int stardust = Wallet.Stardust;
         if (Ui.HeaderX(Title, new GuiContent(chip.Get(stardust), StardustIcon())))
@@ -252,7 +262,7 @@ public sealed class HeroesScreen : Component
         GuiLayout.EndVertical();
 
         GuiLayout.FlexibleSpace();
-        GuiLayout.BeginVertical(GuiLayout.Width(116));
+        GuiLayout.BeginVertical(GuiLayout.Width(BuyColumn));
         GuiLayout.Space(14);
         if (maxed) Ui.ShadowLabel("MAX", UiStyles.Label(13, true, TextAnchor.MiddleCenter, Gold), GuiLayout.Height(38));
         else

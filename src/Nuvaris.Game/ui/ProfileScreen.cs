@@ -166,7 +166,12 @@ public sealed class ProfileScreen : Component
             if (clean)
             {
                 GuiLayout.Space(8);
-                if (GuiLayout.Button(GuiContent.Of(Ui.PencilIcon()), null, GuiLayout.Width(34), GuiLayout.Height(26))) editing = true;
+                if (GuiLayout.Button(GuiContent.Of(Ui.PencilIcon()), null, GuiLayout.Width(34), GuiLayout.Height(26)))
+                {
+                    editing = true;
+                    // The pencil means "rename": the field opens ready for typing.
+                    Gui.FocusNextTextField();
+                }
             }
         }
         GuiLayout.FlexibleSpace();

@@ -12,6 +12,7 @@ public sealed class ToastOverlay : Component
 
     static readonly Color AnnounceShadow = new(0.1f, 0.08f, 0.2f, 1), AnnounceColor = new(1, 0.85f, 0.3f, 1);
     readonly Dictionary<int, GuiStyle> announceStyles = new();
+    readonly PopupLog toastLog = new("Toast");
 
     public static ToastOverlay? Instance => Alive(instance) ? instance : null;
 
@@ -73,7 +74,10 @@ public sealed class ToastOverlay : Component
         }
 
         float s = (float)(now - Toast.ShownAt);
-        if (Toast.Message.Length > 0 && s < 2.2f)
+        bool toast = Toast.Message.Length > 0 && s < 2.2f;
+        // Logged from the pass that paints it, so the frame that shows it is the one drawn next.
+        if (Gui.CurrentEvent.Type == GuiEventType.Repaint) toastLog.Track(toast);
+        if (toast)
         {
             float a = Mathf.Clamp01((2.2f - s) * 2);
             var style = UiStyles.Box(15, true, TextAnchor.MiddleCenter);

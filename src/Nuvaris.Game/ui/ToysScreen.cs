@@ -15,6 +15,11 @@ public sealed class ToysScreen : Component
     public const string ShareButton = "Share my toy army";
     /// <summary>Tall enough for all seven rows above the share button, where the canvas allows; at 560 the last row sat cut under it.</summary>
     public const float DialogHeight = 614;
+    /// <summary>
+    /// The price column: the last level's " 1154  →  +40%" with its Stardust picture, as wide as the button
+    /// draws them; at 112 the price ran past the card and its "%" was cut.
+    /// </summary>
+    public const float BuyColumn = 160;
 
     public Vector2 scroll;
     public Rect viewRect;
@@ -122,7 +127,7 @@ public sealed class ToysScreen : Component
         GuiLayout.EndVertical();
 
         GuiLayout.FlexibleSpace();
-        GuiLayout.BeginVertical(GuiLayout.Width(112));
+        GuiLayout.BeginVertical(GuiLayout.Width(BuyColumn));
         GuiLayout.Space(14);
         if (maxed) Ui.ShadowLabel("MAX", UiStyles.Label(13, true, TextAnchor.MiddleCenter, Gold), GuiLayout.Height(38));
         else

@@ -89,6 +89,16 @@ public class SynthAudioTests
     }
 
     [Fact]
+    public void Building_every_clip_ahead_leaves_none_to_build_when_played()
+    {
+        SynthAudio.ResetStatics();
+        SynthAudio.BuildAll();
+        int builds = SynthAudio.Builds;
+        foreach (var (name, get) in Getters) Assert.True(get().IsAlive, name);
+        Assert.Equal(builds, SynthAudio.Builds);
+    }
+
+    [Fact]
     public void The_reset_empties_every_slot()
     {
         var before = Getters.Values.Select(g => g()).ToList();

@@ -11,6 +11,15 @@ public class StaticResetTests
     {
         // Set by the host (here the harness) before the boot.
         "Nuvaris.Engine.DataFolder.path",
+        // Services the host plugs in (here the tests' fakes, with what earlier tests left in them): the
+        // host's, not a boot's, as the desktop program installs them once before its boot.
+        "Nuvaris.Engine.Audio",
+        "Nuvaris.Engine.Browser",
+        "Nuvaris.Engine.Clock",
+        "Nuvaris.Engine.FrameCapture",
+        "Nuvaris.Engine.Notifications",
+        "Nuvaris.Engine.Sharing",
+        "Nuvaris.Engine.Video",
         // Caches of what never changes in a process: whether a type draws GUI, pictures read from files
         // (each checked alive when handed out).
         "Nuvaris.Engine.GuiSystem.drawsGui",

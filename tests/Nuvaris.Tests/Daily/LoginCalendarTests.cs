@@ -61,8 +61,8 @@ public sealed class LoginCalendarTests : IDisposable
         box.Events.lastDailyClaimDate = "2026-07-12";
         box.Events.dailyStreak = 3;
 
-        // Until the claim the calendar still shows the old streak's day.
-        Assert.Equal(3, DailyRewards.CurrentDay);
+        // The calendar shows day 0 from the day the streak lapsed, before the claim that starts it over.
+        Assert.Equal(0, DailyRewards.CurrentDay);
         DailyRewards.Claim();
         Assert.Equal((100, 1), (Wallet.Coins, box.Events.dailyStreak));
         Assert.Equal("2026-07-14", box.Events.lastDailyClaimDate);

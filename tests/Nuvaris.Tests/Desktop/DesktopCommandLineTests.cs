@@ -32,10 +32,20 @@ public class DesktopCommandLineTests
     [InlineData("--frames -3", "--frames needs a whole number above 0, not -3")]
     [InlineData("--frames 1e3", "--frames needs a whole number above 0, not 1e3")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
+    [InlineData("--frames 5 --screenshot a.png --screenshot-height 12", "--screenshot-height needs a whole number from 16 to 8192, not 12")]
+    [InlineData("--frames 5 --screenshot-height 1920", "--screenshot-height needs --screenshot")]
     public void Refuses_mistakes_with_a_reason(string line, string expected)
     {
         Assert.Null(CommandLine.Parse(Split(line), out string error));
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void A_screenshot_can_be_drawn_at_a_window_size()
+    {
+        var options = CommandLine.Parse(Split("--frames 5 --screenshot a.png --screenshot-height 1920"), out _);
+        Assert.Equal(1920, options!.ScreenshotHeight);
+        Assert.Null(CommandLine.Parse(Split("--frames 5 --screenshot a.png"), out _)!.ScreenshotHeight);
     }
 
     [Fact]

@@ -95,39 +95,64 @@ public class TowerHudTests
     }
 
     [Theory]
-    [InlineData("kitchen-1")]
-    [InlineData("playroom-1")]
-    [InlineData("bedroom-1")]
-    public void Every_build_cell_keeps_its_name_and_air_tag_apart(string levelId)
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void Every_build_cell_reads_its_name_clear_of_its_tag_and_price(int count)
     {
-        using var h = new GameHarness(returning: true);
-        h.LaunchQuiet(levelId);
-        GameManager.Instance!.Economy!.Gold = 1000;
-        h.Frame();
-        var palette = BuildManager.Instance!.Palette;
-        var (cell, button, _) = GameHud.BuildCells(MobileUi.W, palette.Count);
-        var airs = h.RectsOf("AIR");
-        Assert.Equal(palette.Count(t => t.canTargetAir), airs.Count);
-        for (int i = 0; i < palette.Count; i++)
+        using var font = TrueTypeMeasurer.Use();
+        using var h = new GameHarness(beforeBoot: () => ToyArt.Enabled = true, returning: true);
+        h.LaunchQuiet("attic-3");
+        var all = BuildManager.Instance!.Palette.ToList();
+        Assert.Equal(8, all.Count);
+        // The first and the last towers of the biggest bar: the long names sit at its end.
+        foreach (var palette in new[] { all.Take(count).ToList(), all.Skip(8 - count).ToList() })
         {
-            float x = 56 + i * cell;
-            var name = h.CommandOf(palette[i].displayName);
-            var m = Gui.TextMeasurer;
-            // A long name may take two lines, never more, and no line leaves its rectangle inside the button.
-            int lines = name.WordWrap ? TextLayout.WrappedLineCount(name.Text!, name.Rect.Width, m, name.FontSize, name.Bold) : 1;
-            float wide = name.WordWrap ? name.Text!.Split(' ').Max(w => m.Measure(w, name.FontSize, name.Bold)) : m.Measure(name.Text, name.FontSize, name.Bold);
-            Assert.True(lines <= 2 && wide <= name.Rect.Width + 0.01f, palette[i].displayName + " leaves its place: " + lines + " lines, " + wide + " of " + name.Rect.Width);
-            Assert.True(name.Rect.X >= x && name.Rect.XMax <= x + button, palette[i].displayName + " runs out of its cell");
-            wide = name.WordWrap ? name.Rect.Width : wide;
-            var cost = h.RectsOf(palette[i].cost.ToString(System.Globalization.CultureInfo.InvariantCulture)).First(r => r.X >= x && r.X < x + cell);
-            var costText = new Rect(cost.X, cost.Y, Gui.TextMeasurer.Measure(palette[i].cost.ToString(System.Globalization.CultureInfo.InvariantCulture), 13, true), cost.Height);
-            foreach (var air in airs.Where(r => r.X >= x && r.X < x + cell))
+            BuildManager.Instance!.SetPalette(palette);
+            GameManager.Instance!.Economy!.Gold = 1000;
+            h.Frame();
+            var (cell, button, _) = GameHud.BuildCells(MobileUi.W, palette.Count);
+            var cmds = h.DrawList.Commands.ToArray();
+            for (int i = 0; i < palette.Count; i++)
             {
-                float tag = Gui.TextMeasurer.Measure("AIR", 9, true);
-                var airText = new Rect(air.XMax - tag, air.Y, tag, air.Height);
-                Assert.False(Overlap(airText, new Rect(name.Rect.X, name.Rect.Y, wide, name.Rect.Height)), palette[i].displayName + " runs into AIR");
-                Assert.False(Overlap(airText, costText), palette[i].displayName + "'s price runs into AIR");
-                Assert.True(air.XMax <= x + button, "AIR leaves its cell");
+                var t = palette[i];
+                var cellRect = new Rect(56 + i * cell, MobileUi.H - 60, button, 52);
+                var inCell = cmds.Where(c => c.Kind == DrawCommandKind.Text && c.Rect.X >= cellRect.X - 1 && c.Rect.X < cellRect.XMax).ToList();
+                var name = inCell.Single(c => c.Text == t.displayName);
+                var price = inCell.Single(c => c.Text == t.cost.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                var nameBox = TextExtents.Box(name);
+                var priceBox = TextExtents.Box(price);
+                string what = count + " towers, " + t.displayName;
+                Assert.True(name.FontSize >= 10, what + " at " + name.FontSize);
+                Assert.True(TextExtents.Lines(name).Count <= 2, what + " takes more than two lines");
+                // No word is cut: every line ends at a space or a hyphen of the name, or at its end.
+                Assert.All(TextExtents.LineTexts(name), line => Assert.True(
+                    t.displayName.Split(' ').Contains(line) || line.EndsWith('-') || t.displayName.StartsWith(line + " ", StringComparison.Ordinal)
+                    || t.displayName.EndsWith(" " + line, StringComparison.Ordinal) || line == t.displayName || t.displayName.EndsWith("-" + line, StringComparison.Ordinal),
+                    what + " is cut at \"" + line + "\""));
+                Assert.True(TextExtents.Inside(nameBox, cellRect), what + "'s name " + nameBox + " leaves its cell " + cellRect);
+                Assert.True(TextExtents.Inside(priceBox, cellRect), what + "'s price leaves its cell");
+                Assert.False(TextExtents.Overlap(nameBox, priceBox), what + "'s name runs into its price");
+                var air = inCell.Where(c => c.Text == "AIR").ToList();
+                Assert.Equal(t.canTargetAir ? 1 : 0, air.Count);
+                foreach (var tag in air)
+                {
+                    var tagBox = TextExtents.Box(tag);
+                    Assert.True(TextExtents.Inside(tagBox, cellRect), what + "'s AIR leaves its cell");
+                    Assert.False(TextExtents.Overlap(tagBox, nameBox), what + " runs into AIR");
+                    Assert.False(TextExtents.Overlap(tagBox, priceBox), what + "'s price runs into AIR");
+                }
+                var pictures = cmds.Where(c => c.Kind == DrawCommandKind.Texture && c.Texture != null && c.Texture == global::Nuvaris.Ui.Ui.IconTex(t.icon)).ToList();
+                foreach (var p in pictures)
+                {
+                    Assert.True(TextExtents.Inside(p.Rect, cellRect), what + "'s picture leaves its cell");
+                    Assert.False(TextExtents.Overlap(p.Rect, nameBox), what + "'s picture covers its name");
+                }
             }
         }
     }

@@ -34,6 +34,9 @@ sealed class MetaFolder : IDisposable
     public void Dispose()
     {
         TextStorage.BeforeRename = null;
+        TextStorage.AtStep = null;
+        TextStorage.Created = null;
+        SaveTrouble.ResetStatics();
         MetaProgression.ResetForBoot();
         Log.Dispose();
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }

@@ -29,6 +29,9 @@ internal sealed class SaveSandbox : IDisposable
         AppLifecycle.Reset();
         Notifications.Reset();
         TextStorage.BeforeRename = null;
+        TextStorage.AtStep = null;
+        TextStorage.Created = null;
+        SaveTrouble.ResetStatics();
         Log.MessageLogged += log.Add;
     }
 
@@ -59,6 +62,9 @@ internal sealed class SaveSandbox : IDisposable
     {
         Log.MessageLogged -= log.Add;
         TextStorage.BeforeRename = null;
+        TextStorage.AtStep = null;
+        TextStorage.Created = null;
+        SaveTrouble.ResetStatics();
         PlayerSaveService.ResetForBoot();
         EnergyNotifier.ResetForBoot();
         AppLifecycle.Reset();

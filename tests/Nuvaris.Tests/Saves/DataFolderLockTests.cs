@@ -73,7 +73,7 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Equal(before, Fingerprint());
     }
 
-    static string DesktopProgram()
+    internal static string DesktopProgram()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Nuvaris.slnx"))) dir = dir.Parent;

@@ -14,11 +14,11 @@ public sealed class PreviousSaveTests : IDisposable
 {
     readonly SaveSandbox box = new();
 
-    public PreviousSaveTests() => ErrorOverlay.ResetStatics();
+    public PreviousSaveTests() => SaveTrouble.ResetStatics();
 
     public void Dispose()
     {
-        ErrorOverlay.ResetStatics();
+        SaveTrouble.ResetStatics();
         MetaProgression.ResetForBoot();
         box.Dispose();
     }
@@ -38,8 +38,10 @@ public sealed class PreviousSaveTests : IDisposable
         box.ClearLog();
     }
 
-    public static TheoryData<string, bool> Damage => new()
+    /// <summary>What is left of the main file (null: no file at all), and whether it is kept aside.</summary>
+    public static TheoryData<string?, bool> Damage => new()
     {
+        { null, false },
         { "{\"wallet\":{\"stardust\":25", true },
         { "\u0000\u0001 not json", true },
         { "[25]", true },
@@ -49,10 +51,11 @@ public sealed class PreviousSaveTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_main_file_that_cannot_be_read_loads_the_previous_save_and_keeps_the_bad_one_aside(string damaged, bool keptAside)
+    public void A_main_file_that_is_missing_or_cannot_be_read_loads_the_previous_save_and_keeps_the_bad_one_aside(string? damaged, bool keptAside)
     {
         TwoSaves();
-        File.WriteAllText(box.SavePath, damaged);
+        if (damaged == null) File.Delete(box.SavePath);
+        else File.WriteAllText(box.SavePath, damaged);
 
         Assert.Equal(10, Wallet.Stardust);
         var warning = Assert.Single(box.Warnings);
@@ -62,10 +65,13 @@ public sealed class PreviousSaveTests : IDisposable
         if (keptAside)
         {
             Assert.Equal(damaged, File.ReadAllText(corrupt));
-            Assert.Equal(["Your save could not be read, so the save before it was loaded.", "The file as found is kept at " + corrupt], ErrorOverlay.errors);
+            Assert.Equal(["Your save could not be read, so the save before it was loaded.", "The file as found is kept at " + corrupt], SaveTrouble.Notices);
         }
-        else Assert.Equal(["Your save was empty, so the save before it was loaded."], ErrorOverlay.errors);
-        Assert.Equal(damaged, box.ReadSave()); // loading never writes
+        else if (damaged == null) Assert.Equal(["Your save was missing, so the save before it was loaded."], SaveTrouble.Notices);
+        else Assert.Equal(["Your save was empty, so the save before it was loaded."], SaveTrouble.Notices);
+        // Loading never writes.
+        if (damaged == null) Assert.False(File.Exists(box.SavePath));
+        else Assert.Equal(damaged, box.ReadSave());
 
         // The bad file never becomes the previous save; after two more saves the generations move on.
         Wallet.AddStardust(1);
@@ -77,10 +83,10 @@ public sealed class PreviousSaveTests : IDisposable
         // Told once: the next start is clean.
         box.Reboot();
         box.ClearLog();
-        ErrorOverlay.ResetStatics();
+        SaveTrouble.ResetStatics();
         Assert.Equal(12, Wallet.Stardust);
         Assert.Empty(box.Warnings);
-        Assert.Empty(ErrorOverlay.errors);
+        Assert.Empty(SaveTrouble.Notices);
     }
 
     [Fact]
@@ -93,7 +99,25 @@ public sealed class PreviousSaveTests : IDisposable
         Assert.Equal(0, Wallet.Stardust);
         Assert.Equal("{ broken", File.ReadAllText(box.SavePath + ".corrupt"));
         Assert.Equal("{ also broken", File.ReadAllText(PreviousPath + ".corrupt"));
-        Assert.Equal("Your save could not be read and there was no earlier save, so it started fresh.", ErrorOverlay.errors[0]);
+        Assert.Equal(["Your save could not be read and the save before it could not be read, so it started fresh.",
+            "Both files as found were copied aside: " + box.SavePath + ".corrupt and " + PreviousPath + ".corrupt"], SaveTrouble.Notices);
+    }
+
+    [Fact]
+    public void A_missing_file_beside_an_unreadable_previous_one_starts_fresh_and_says_so_truthfully()
+    {
+        TwoSaves();
+        File.Delete(box.SavePath);
+        File.WriteAllText(PreviousPath, "{ broken");
+
+        Assert.Equal(0, Wallet.Stardust);
+        Assert.Equal(["Your save was missing and the save before it could not be read, so it started fresh.",
+            "The save before it, as found, is kept at " + PreviousPath + ".corrupt"], SaveTrouble.Notices);
+
+        // The first save writes the file; the unreadable previous one stays as found until a later save replaces it.
+        Wallet.AddStardust(3);
+        Assert.Equal(3, Stardust(box.ReadSave()));
+        Assert.Equal("{ broken", File.ReadAllText(PreviousPath + ".corrupt"));
     }
 
     [Fact]
@@ -104,7 +128,7 @@ public sealed class PreviousSaveTests : IDisposable
         box.WriteSave(json);
 
         Assert.Equal("Ann", PlayerSaveService.Data.profile.name);
-        Assert.Equal(["Part of your save could not be read; those values were reset.", "The file as found is kept at " + box.SavePath + ".corrupt"], ErrorOverlay.errors);
+        Assert.Equal(["Part of your save could not be read; those values were reset.", "The file as found is kept at " + box.SavePath + ".corrupt"], SaveTrouble.Notices);
     }
 
     [Fact]
@@ -119,7 +143,7 @@ public sealed class PreviousSaveTests : IDisposable
 
         Assert.Equal(20, MetaProgression.Data.toyTokens);
         Assert.Equal("{ \"toyTokens\": ", File.ReadAllText(meta + ".corrupt"));
-        Assert.Equal("Your Toy Token save could not be read, so the save before it was loaded.", ErrorOverlay.errors[0]);
+        Assert.Equal("Your Toy Token save could not be read, so the save before it was loaded.", SaveTrouble.Notices[0]);
     }
 
     [Fact]
@@ -142,7 +166,7 @@ public sealed class PreviousSaveTests : IDisposable
             Assert.True(h.Shows("The file as found is kept at " + Path.Combine(h.DataDir, "nuvaris-player.json.corrupt")));
             Assert.Equal(10, Wallet.Stardust);
 
-            h.ClickText("Dismiss");
+            h.ClickText("OK");
             h.Frame();
             Assert.False(h.Shows("Your save could not be read, so the save before it was loaded."));
         }

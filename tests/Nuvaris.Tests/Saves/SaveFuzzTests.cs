@@ -18,7 +18,7 @@ public sealed class SaveFuzzTests : IDisposable
 
     public void Dispose()
     {
-        ErrorOverlay.ResetStatics();
+        SaveTrouble.ResetStatics();
         MetaProgression.ResetForBoot();
         box.Dispose();
     }
@@ -120,8 +120,8 @@ public sealed class SaveFuzzTests : IDisposable
     {
         var rng = new Random(20261227);
         var original = Encoding.UTF8.GetBytes(SampleSave.Text);
-        int unreadable = 0, fellBack = 0;
-        for (int run = 0; run < 1000; run++)
+        int unreadable = 0, fellBack = 0, runs = RunsOr(1000);
+        for (int run = 0; run < runs; run++)
         {
             ClearFolder();
             var main = run % 2 == 0 ? ByteMutant(rng, original) : FieldMutant(rng, SampleSave.Text);
@@ -130,7 +130,7 @@ public sealed class SaveFuzzTests : IDisposable
             if (previous != null) File.WriteAllBytes(box.SavePath + TextStorage.PreviousSuffix, previous);
             box.Reboot();
             box.ClearLog();
-            ErrorOverlay.ResetStatics();
+            SaveTrouble.ResetStatics();
 
             PlayerSave loaded;
             try { loaded = PlayerSaveService.Data; }
@@ -143,7 +143,7 @@ public sealed class SaveFuzzTests : IDisposable
                 unreadable++;
                 var corrupt = box.SavePath + ".corrupt";
                 Assert.True(File.Exists(corrupt) && File.ReadAllBytes(corrupt).AsSpan().SequenceEqual(main), "run " + run + ": the unreadable file was not kept aside");
-                Assert.NotEmpty(ErrorOverlay.errors);
+                Assert.NotEmpty(SaveTrouble.Notices);
             }
             if (box.Warnings.Any(w => w.Contains("was loaded instead"))) fellBack++;
             CopiesAreExact(run, main, previous);
@@ -155,8 +155,8 @@ public sealed class SaveFuzzTests : IDisposable
             Assert.True(box.Warnings.Count == 0, "run " + run + ": the second load was not clean: " + string.Join(" | ", box.Warnings));
         }
         // The run covers both kinds of damage and the fall-back.
-        Assert.InRange(unreadable, 500, 1000);
-        Assert.InRange(fellBack, 50, 1000);
+        Assert.InRange(unreadable, runs / 2, runs);
+        Assert.InRange(fellBack, runs / 20, runs);
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public sealed class SaveFuzzTests : IDisposable
         const string text = "{\n  \"schemaVersion\": 1,\n  \"toyTokens\": 140,\n  \"extraStartingGoldLevel\": 2,\n  \"towerDamageLevel\": 5,\n  \"extraGlowLevel\": 1,\n  \"heroLevel\": 3\n}";
         var original = Encoding.UTF8.GetBytes(text);
         var file = Path.Combine(box.Folder, MetaProgression.FileName);
-        for (int run = 0; run < 300; run++)
+        for (int run = 0, runs = RunsOr(300); run < runs; run++)
         {
             ClearFolder();
             var main = run % 2 == 0 ? ByteMutant(rng, original) : FieldMutant(rng, text);
@@ -188,5 +188,79 @@ public sealed class SaveFuzzTests : IDisposable
             _ = MetaProgression.Data;
             Assert.True(box.Warnings.Count == 0, "run " + run + ": the second load was not clean: " + string.Join(" | ", box.Warnings));
         }
+    }
+
+    /// <summary>One of the two saves, for the runs over its previous generation.</summary>
+    public sealed record Kind(string Name, string File, string Text, int Value, Func<int> Held, Action Boot, Action Save)
+    {
+        public override string ToString() => Name;
+    }
+
+    const string MetaText = "{\n  \"schemaVersion\": 1,\n  \"toyTokens\": 140,\n  \"extraStartingGoldLevel\": 2,\n  \"towerDamageLevel\": 5,\n  \"extraGlowLevel\": 1,\n  \"heroLevel\": 3\n}";
+
+    public static TheoryData<Kind> Kinds => new()
+    {
+        new Kind("player save", PlayerSaveService.FileName, SampleSave.Text, 120, () => Wallet.Stardust, PlayerSaveService.ResetForBoot, PlayerSaveService.Save),
+        new Kind("meta save", MetaProgression.FileName, MetaText, 140, () => MetaProgression.Data.toyTokens, MetaProgression.ResetForBoot, MetaProgression.Save),
+    };
+
+    /// <summary>Runs of a fuzz test; NUVARIS_FUZZ_RUNS asks for more, for a longer look than the suite's.</summary>
+    static int RunsOr(int usual) => int.TryParse(Environment.GetEnvironmentVariable("NUVARIS_FUZZ_RUNS"), out int n) && n > usual ? n : usual;
+
+    static int Runs => RunsOr(600);
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Damaged_previous_generations_beside_a_missing_or_damaged_file_lose_nothing_that_could_be_read(Kind kind)
+    {
+        var rng = new Random(kind.Name.Length * 7919);
+        var original = Encoding.UTF8.GetBytes(kind.Text);
+        var file = Path.Combine(box.Folder, kind.File);
+        var previousFile = file + TextStorage.PreviousSuffix;
+        int recovered = 0, fresh = 0;
+        for (int run = 0; run < Runs; run++)
+        {
+            ClearFolder();
+            int mode = run % 3;
+            byte[]? main = mode == 2 ? (rng.Next(2) == 0 ? ByteMutant(rng, original) : FieldMutant(rng, kind.Text)) : null;
+            bool previousIntact = mode == 1 || (mode == 2 && rng.Next(2) == 0);
+            var previous = previousIntact ? original : rng.Next(2) == 0 ? ByteMutant(rng, original) : FieldMutant(rng, kind.Text);
+            if (main != null) File.WriteAllBytes(file, main);
+            File.WriteAllBytes(previousFile, previous);
+            kind.Boot();
+            box.ClearLog();
+            SaveTrouble.ResetStatics();
+
+            int held;
+            try { held = kind.Held(); }
+            catch (Exception e) { throw new Xunit.Sdk.XunitException("run " + run + " threw " + e); }
+
+            Assert.True(main == null ? !File.Exists(file) : File.ReadAllBytes(file).AsSpan().SequenceEqual(main), "run " + run + ": loading changed the file");
+            Assert.True(File.ReadAllBytes(previousFile).AsSpan().SequenceEqual(previous), "run " + run + ": loading changed the previous save");
+            CopiesAreExact(run, main ?? [], previous);
+            bool fellBack = box.Warnings.Any(w => w.Contains("was loaded instead"));
+            // Nothing that could be read is lost: a missing file, or one the load gave up on, brings back the intact previous save.
+            if (previousIntact && (main == null || fellBack))
+            {
+                Assert.True(kind.Value == held, "run " + run + ": " + held + " loaded where the previous save holds " + kind.Value);
+                recovered++;
+            }
+            if (main == null)
+            {
+                // Told, whatever the previous save held.
+                Assert.True(SaveTrouble.Notices.Count > 0, "run " + run + ": a missing file was not told");
+                if (!fellBack) fresh++;
+            }
+
+            // The first save writes the file and leaves the previous generation as it was found.
+            kind.Save();
+            if (main == null) Assert.True(File.ReadAllBytes(previousFile).AsSpan().SequenceEqual(previous), "run " + run + ": the first save replaced the previous save");
+            kind.Boot();
+            box.ClearLog();
+            Assert.Equal(held, kind.Held());
+            Assert.True(box.Warnings.Count == 0, "run " + run + ": the second load was not clean: " + string.Join(" | ", box.Warnings));
+        }
+        Assert.InRange(recovered, Runs / 3, Runs);
+        Assert.InRange(fresh, 1, Runs);
     }
 }

@@ -67,6 +67,21 @@ public sealed class ScreenLogTests : IDisposable
     }
 
     [Fact]
+    public void A_toast_opens_in_the_log_from_the_frame_that_paints_it_and_closes_when_it_has_faded()
+    {
+        using var h = MenuTesting.Returning();
+        int before = h.Logs.Count;
+        Toast.Show("hello");
+        Assert.Empty(Lines(h, before));
+        h.Frame();
+        Assert.True(h.Shows("hello"));
+        Assert.Equal(["Popup: opened Toast"], Lines(h, before));
+        h.Seconds(2.3f);
+        Assert.False(h.Shows("hello"));
+        Assert.Equal(["Popup: opened Toast", "Popup: closed Toast"], Lines(h, before));
+    }
+
+    [Fact]
     public void Popups_log_their_opening_and_closing_and_leaving_the_screen_closes_them()
     {
         using var h = MenuTesting.Returning();

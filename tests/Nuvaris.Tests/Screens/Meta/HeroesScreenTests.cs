@@ -25,6 +25,33 @@ public class HeroesScreenTests
         Assert.True(h.Shows(ToysScreen.Subtitle));
     }
 
+    [Theory]
+    // Stardust, player level, the hero viewed: the hint line, the level line and the unlock button all take room.
+    [InlineData(0, 1, 0)]
+    [InlineData(0, 9, 0)]
+    [InlineData(0, 9, 2)]
+    [InlineData(500, 9, 1)]
+    public void All_four_track_cards_show_above_the_share_button(int stardust, int level, int viewed)
+    {
+        using var font = TrueTypeMeasurer.Use();
+        using var h = new GameHarness(beforeBoot: () => ToyArt.Enabled = true, returning: true);
+        PlayerSaveService.Data.wallet.stardust = stardust;
+        PlayerSaveService.Data.profile.level = level;
+        h.Open(Nuvaris.Battle.Screen.Heroes);
+        Screen(h).selected = viewed;
+        h.Frame();
+        Assert.Equal(stardust == 0, h.Shows(HeroesScreen.BrokeHint));
+        var share = h.RectOf("Share " + HeroRoster.All[viewed].displayName);
+        var cards = h.DrawList.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.Texture && c.Texture == MobileUi.cardTex).ToList();
+        Assert.Equal(HeroPower.Tracks.Length, cards.Count);
+        foreach (var card in cards)
+        {
+            // Whole and in view: inside the list's clip, and ending above the share button's face.
+            Assert.True(TextExtents.Inside(card.Rect, card.Clip), "a track card " + card.Rect + " is cut by its list " + card.Clip);
+            Assert.True(card.Rect.YMax <= share.Y - Gui.Skin.Button.Padding.Top, "a track card " + card.Rect + " runs under the share button " + share);
+        }
+    }
+
     [Fact]
     public void A_locked_hero_is_viewed_and_shared_but_unlocks_only_for_its_price_and_then_leads()
     {
@@ -163,15 +190,15 @@ public class HeroesScreenTests
     }
 
     [Theory]
-    [InlineData(720, 1280, 90, 560, ToysScreen.DialogHeight)]
-    [InlineData(540, 1280, 0, 560, ToysScreen.DialogHeight)]
+    [InlineData(720, 1280, 90, HeroesScreen.DialogHeight, ToysScreen.DialogHeight)]
+    [InlineData(540, 1280, 0, HeroesScreen.DialogHeight, ToysScreen.DialogHeight)]
     [InlineData(400, 500, -70, 488, 488)]
     public void The_dialogs_stay_540_wide_and_centred_whatever_the_canvas(int width, int height, float x, float heroesHeight, float toysHeight)
     {
         using var h = MetaScreens.Menu();
         h.Backend.ScreenWidth = width;
         h.Backend.ScreenHeight = height;
-        // The workshop stands taller where the canvas allows, so its seven rows all show above its share button.
+        // Both stand taller where the canvas allows, so all their rows show above their share buttons.
         foreach (var (screen, dialogHeight) in new[] { (Nuvaris.Battle.Screen.Heroes, heroesHeight), (Nuvaris.Battle.Screen.Toys, toysHeight) })
         {
             h.Open(screen);

@@ -39,22 +39,48 @@ public class ProfileSettingsTests
     [Theory]
     [InlineData("")]
     [InlineData("Bo")]
-    public void A_focused_name_field_keeps_its_box_and_its_caret_goes_with_the_text(string name)
+    public void The_pencil_opens_the_name_field_with_the_keyboard_and_its_caret_goes_with_the_text(string name)
     {
         using var h = MetaScreens.Menu(s => s.profile.name = name);
         h.Open(Screen.Profile);
         h.ClickTexture(Nuvaris.Ui.Ui.PencilIcon());
         h.Frame();
-        var field = h.DrawList.Commands.ToArray().Single(c => c.Kind == DrawCommandKind.Texture && c.Texture == MobileUi.fieldTex);
-        Assert.DoesNotContain(h.DrawList.Commands.ToArray(), c => c.Caret);
-        h.PressGui(MetaScreens.Centre(field.Rect));
-        h.Frame();
         var focused = h.DrawList.Commands.ToArray();
-        // The same box as before the press, not the engine's bare default.
-        Assert.Contains(focused, c => c.Kind == DrawCommandKind.Texture && c.Texture == MobileUi.fieldTex && c.Rect == field.Rect);
+        var field = focused.Single(c => c.Kind == DrawCommandKind.Texture && c.Texture == MobileUi.fieldTex);
         var text = Assert.Single(focused, c => c.Caret);
         Assert.Equal(name, text.Text);
         Assert.True(field.Rect.X <= text.Rect.X && text.Rect.XMax <= field.Rect.XMax);
+        // Typing goes straight in, without a press on the field first.
+        h.Type("x");
+        Assert.Equal(name + "x", PlayerSaveService.Data.profile.name);
+        // A press on the field keeps its box, not the engine's bare default, and the keyboard.
+        h.PressGui(MetaScreens.Centre(field.Rect));
+        h.Frame();
+        Assert.Contains(h.DrawList.Commands.ToArray(), c => c.Kind == DrawCommandKind.Texture && c.Texture == MobileUi.fieldTex && c.Rect == field.Rect);
+        Assert.Single(h.DrawList.Commands.ToArray(), c => c.Caret);
+    }
+
+    [Theory]
+    [InlineData("WWWWWWWWWWWWWWWWWWWWWWWW")]
+    [InlineData("MMMMMMMMMMMMMMMMMMMMMMMM")]
+    [InlineData("Bo")]
+    public void A_long_name_scrolls_so_its_end_and_the_caret_stay_in_the_field(string name)
+    {
+        using var font = TrueTypeMeasurer.Use();
+        using var h = MetaScreens.Menu(s => s.profile.name = name);
+        h.Open(Screen.Profile);
+        h.ClickTexture(Nuvaris.Ui.Ui.PencilIcon());
+        h.Frame();
+        var cmds = h.DrawList.Commands.ToArray();
+        var field = cmds.Single(c => c.Kind == DrawCommandKind.Texture && c.Texture == MobileUi.fieldTex).Rect;
+        var text = Assert.Single(cmds, c => c.Caret);
+        var line = Assert.Single(TextExtents.Lines(text));
+        var shown = Gui.Skin.TextField.Padding.Remove(field);
+        // What the field shows is its inside; the text's end and the caret just after it lie in it.
+        Assert.True(TextExtents.Inside(text.Clip, field), "the text is drawn past the field " + field + ": " + text.Clip);
+        Assert.True(line.XMax + 3 <= text.Clip.XMax + 0.01f && line.XMax >= text.Clip.X, "the end of \"" + name + "\" at " + line.XMax + " is out of view " + text.Clip);
+        if (line.Width <= shown.Width - 3) Assert.Equal(text.Clip.X, line.X, 2);
+        else Assert.True(line.X < text.Clip.X, "a long name scrolls its start out at the left");
     }
 
     [Fact]
