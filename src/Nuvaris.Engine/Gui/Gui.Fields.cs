@@ -45,7 +45,8 @@ public static partial class Gui
         int id = ControlId(TextFieldKind, r);
         var e = GuiEvent.Current;
         var owner = GuiSystem.Owner;
-        if (owner != null && focusNextField == owner)
+        // Not in a layout pass: a control's place, and so its identity, is only known in the passes after it.
+        if (owner != null && focusNextField == owner && e.Type != GuiEventType.Layout)
         {
             KeyboardFocus = (owner, id);
             focusNextField = null;
