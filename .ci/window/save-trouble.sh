@@ -2,7 +2,7 @@
 # Saves that cannot be written, and a save recovered, in the real window:
 #   - a data folder on a full small file system: the "Not saved" dialog shows why and where, and after "OK" a
 #     badge stays over the menu without a veil; the game exits non-zero after the window's close button and
-#     the log's last line says what was not saved;
+#     the log's last line says what was not saved; the same on a read-only one, with its own reason;
 #   - a folder holding only nuvaris-player.json.previous comes up with its Stardust, says so, and writes it back.
 # Needs root for the small file system (mount -t tmpfs); without it that part is skipped, saying so.
 # Usage (under a display): save-trouble.sh OUT_DIR
@@ -87,17 +87,23 @@ else
     else
         echo "save-trouble: FAIL: could not mount a small file system"; exit 1
     fi
-    for shot in dialog badge; do
+    for shot in dialog badge read-only; do
         rm -rf "${full:?}"/*
         returning_player "$full"
-        # Whatever room is left is taken.
-        head -c 1048576 /dev/zero >"$full/filler" 2>/dev/null
-        echo "save-trouble: $(df -k "$full" | tail -n 1 | awk '{print $4}') KB left on $full"
-        if ! run_game "full-$shot" "$full"; then
-            echo "save-trouble: FAIL: the game did not start on the full disk"; fail=1; continue
+        reason="No space left on device"
+        if [ "$shot" = read-only ]; then
+            reason="Read-only file system"
+            mount -o remount,ro "$full" || { echo "save-trouble: FAIL: could not make the file system read-only"; fail=1; continue; }
+        else
+            # Whatever room is left is taken.
+            head -c 1048576 /dev/zero >"$full/filler" 2>/dev/null
+            echo "save-trouble: $(df -k "$full" | tail -n 1 | awk '{print $4}') KB left on $full"
         fi
-        if ! wait_log "$log" "^Popup: opened SaveNotice" || ! wait_log "$log" "^SaveNotice: showing \"Not saved\".*No space left on device.*Folder: $full"; then
-            echo "save-trouble: FAIL: no not-saved notice on the full disk"; fail=1
+        if ! run_game "full-$shot" "$full"; then
+            echo "save-trouble: FAIL: the game did not start ($shot)"; fail=1; continue
+        fi
+        if ! wait_log "$log" "^Popup: opened SaveNotice" || ! wait_log "$log" "^SaveNotice: showing \"Not saved\".*$reason.*Folder: $full"; then
+            echo "save-trouble: FAIL: no not-saved notice ($shot)"; fail=1
         elif [ "$shot" = badge ]; then
             read -r x y < <(ok_at)
             press_at "$x" "$y"
@@ -105,13 +111,14 @@ else
         fi
         close_and_wait
         last=$(tail -n 1 "$log")
-        echo "save-trouble: full disk ($shot): exit $rc, last line: $last"
+        echo "save-trouble: small file system ($shot): exit $rc, last line: $last"
         [ "$rc" = 4 ] || { echo "save-trouble: FAIL: the game exited with $rc, not 4, with progress unsaved"; fail=1; }
         case "$last" in
-            *"Not saved: "*"nuvaris-player.json (No space left on device)"*"$full"*) ;;
+            *"Not saved: "*"nuvaris-player.json ($reason)"*"$full"*) ;;
             *) echo "save-trouble: FAIL: the last line does not say what was not saved"; fail=1 ;;
         esac
         [ -z "$(find "$full" -name '*.tmp' -o -name '*.corrupt*' | head -n 1)" ] || { echo "save-trouble: FAIL: a failed write left a file: $(ls "$full")"; fail=1; }
+        [ "$shot" = read-only ] && mount -o remount,rw "$full"
     done
     umount "$full" && mounted=0
 
