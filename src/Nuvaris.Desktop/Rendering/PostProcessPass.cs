@@ -328,7 +328,6 @@ float curve(float x) {
 #endif
 }
 
-float luma(vec3 c) { float l = dot(c, vec3(0.299, 0.587, 0.114)); return l / (1.0 + l); }
 
 // The scene kept in 8 bits under x / (1 + x), encoded, is brought back to linear light.
 vec3 decoded(vec3 s) {
@@ -345,10 +344,13 @@ vec3 decoded(vec3 s) {
 // stays as sharp as it is drawn; only steps along geometric edges are smoothed.
 #ifdef SMOOTH_EDGES
 vec3 scene0(vec2 uv) { return texture(texture0, uv).rgb; }
-float lumaAt(vec2 uv) { return luma(scene0(uv)); }
+// Brightness with a share of the red-blue balance, so an edge between colours of one brightness (a sandy
+// track on a teal floor) is found as well.
+float edgeValue(vec3 c) { c = c / (1.0 + dot(c, vec3(0.299, 0.587, 0.114))); return dot(c, vec3(0.299, 0.587, 0.114)) + 0.5 * (c.r - c.b); }
+float lumaAt(vec2 uv) { return edgeValue(scene0(uv)); }
 vec3 smoothed(vec2 uv) {
     vec3 m = scene0(uv);
-    float lM = luma(m);
+    float lM = edgeValue(m);
     float lN = lumaAt(uv + vec2(0.0, -uTexel.y)), lS = lumaAt(uv + vec2(0.0, uTexel.y));
     float lW = lumaAt(uv + vec2(-uTexel.x, 0.0)), lE = lumaAt(uv + vec2(uTexel.x, 0.0));
     float lMin = min(lM, min(min(lN, lS), min(lW, lE)));
