@@ -2,8 +2,9 @@
 # Quick clicks in the real window: each press and release is sent with no pause between them
 # (`xdotool click 1`), so both reach the game within one frame. Every click must act, and act once:
 #   - the main menu's Toy Chest opens the chest; a click on its greyed "Buy" spends nothing;
-#   - "Nuvaris Story" opens the campaign map (the chest closes with the menu), and the first level's
-#     "Play", pressed where the chest stood, starts one battle: 3 energy, not 0 and not 6;
+#   - the chest's "Close" closes it (while it is open it owns the screen), "Nuvaris Story" opens the
+#     campaign map, and the first level's "Play", pressed where the chest stood, starts one battle: 3
+#     energy, not 0 and not 6;
 #   - in battle, at 3x, the music button flips the saved mute once per click, and "II" pauses (the board behind
 #     the pause panel is veiled in the last picture).
 # Each click returns once the game has drawn the frame after it; what the clicks did is read back from
@@ -51,6 +52,7 @@ wait_log "$log" "^Popup: opened ToyChest$" || fail "the Toy Chest did not open"
 tap 504 530 "the chest's greyed Buy"
 tap 504 590 "the chest's second greyed Buy"
 
+tap 360 815 "the chest's Close"
 tap 197 1157 "Nuvaris Story"
 wait_screen "$log" Map || fail "Nuvaris Story did not open the campaign map"
 # The first level's Play lies partly under where the chest stood; a chest still open would take it.

@@ -203,13 +203,12 @@ internal sealed class RaylibBackend : IBackend, IDisposable
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.DrawTexturePro(frame.Texture,
-            new Rectangle(0, 0, pw, -ph),
-            new Rectangle(box.OffsetX, box.OffsetY, pw / density, ph / density),
-            Vector2.Zero, 0f, Raylib_cs.Color.White);
-        // The GUI goes on the window itself, so its text is rasterised at the size it is seen.
+        var picture = new Rectangle(box.OffsetX, box.OffsetY, pw / density, ph / density);
+        Raylib.DrawTexturePro(frame.Texture, new Rectangle(0, 0, pw, -ph), picture, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // The GUI goes on the window itself, so its text is rasterised at the size it is seen, and only
+        // over the game's picture: the bars beside it stay black.
         if (GuiSystem.Current is { } gui)
-            guiPainter.Paint(gui.DrawList, box.Scale, box.OffsetX, box.OffsetY, sw, sh);
+            guiPainter.Paint(gui.DrawList, box.Scale, box.OffsetX, box.OffsetY, new Rect(picture.X, picture.Y, picture.Width, picture.Height), sw, sh);
         Raylib.EndDrawing();
         LastDrawMs = drawClock.Elapsed.TotalMilliseconds;
 
@@ -268,7 +267,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (GuiSystem.Current is { } gui)
         {
             Raylib.BeginTextureMode(capture);
-            guiPainter.Paint(gui.DrawList, scale, 0f, 0f, width, height, capture);
+            guiPainter.Paint(gui.DrawList, scale, 0f, 0f, new Rect(0, 0, width, height), width, height, capture);
             Raylib.EndTextureMode();
         }
         return ScreenCapture.CapturePng(capture);

@@ -22,12 +22,14 @@ internal sealed class GuiPainter : IDisposable
 
     /// <summary>
     /// Paints the list with logical pixels mapped to the target by a scale and an offset; the target is the
-    /// window, or <paramref name="into"/> when given (a layer's picture returns to it).
+    /// window, or <paramref name="into"/> when given (a layer's picture returns to it). Nothing lands outside
+    /// <paramref name="area"/>, the game's part of the target in its pixels: a picture drawn past the
+    /// canvas's edge stops there, and the letterbox bars stay black.
     /// </summary>
-    public void Paint(DrawList list, float scale, float offsetX, float offsetY, int targetWidth, int targetHeight, RenderTexture2D? into = null)
+    public void Paint(DrawList list, float scale, float offsetX, float offsetY, Rect area, int targetWidth, int targetHeight, RenderTexture2D? into = null)
     {
         if (list.Count == 0) return;
-        var view = new View(scale, offsetX, offsetY, targetWidth, targetHeight);
+        var view = new View(scale, offsetX, offsetY, targetWidth, targetHeight, Bounds(area, targetWidth, targetHeight));
         var commands = list.Commands;
         var scissor = new Scissor();
         for (int i = 0; i < commands.Length; i++)
@@ -62,7 +64,8 @@ internal sealed class GuiPainter : IDisposable
         layer.End(into, one);
     }
 
-    readonly record struct View(float Scale, float OffsetX, float OffsetY, int Width, int Height)
+    /// <summary>The mapping to the target, its size, and the part of it the GUI may paint (whole pixels).</summary>
+    readonly record struct View(float Scale, float OffsetX, float OffsetY, int Width, int Height, Rect Bounds)
     {
         public Rectangle Dest(Rect r) => new(r.X * Scale + OffsetX, r.Y * Scale + OffsetY, r.Width * Scale, r.Height * Scale);
     }
@@ -92,7 +95,7 @@ internal sealed class GuiPainter : IDisposable
 
     void Draw(in DrawCommand c, View view, ref Scissor scissor)
     {
-        var clip = Clip(c.Clip, view.Scale, view.OffsetX, view.OffsetY, view.Width, view.Height);
+        var clip = Clip(c.Clip, view);
         if (clip.Width <= 0 || clip.Height <= 0) return;
         scissor.Set(clip, view.Width, view.Height);
         var dest = view.Dest(c.Rect);
@@ -172,7 +175,7 @@ internal sealed class GuiPainter : IDisposable
         }
         if (x0 > x1) return default;
         // Glyphs are placed on whole pixels and filtered: a pixel's margin holds them.
-        var clip = Clip(commands[begin].Clip, view.Scale, view.OffsetX, view.OffsetY, view.Width, view.Height);
+        var clip = Clip(commands[begin].Clip, view);
         float ax = MathF.Max(clip.X, MathF.Floor(x0) - 2f), ay = MathF.Max(clip.Y, MathF.Floor(y0) - 2f);
         float bx = MathF.Min(clip.XMax, MathF.Ceiling(x1) + 2f), by = MathF.Min(clip.YMax, MathF.Ceiling(y1) + 2f);
         return bx > ax && by > ay ? new Rectangle(ax, ay, bx - ax, by - ay) : default;
@@ -200,11 +203,21 @@ internal sealed class GuiPainter : IDisposable
         return new Rectangle(x, y, w, h);
     }
 
-    static Rect Clip(Rect clip, float scale, float ox, float oy, int w, int h)
+    /// <summary>The area in whole target pixels, inside the target.</summary>
+    static Rect Bounds(Rect area, int w, int h)
     {
-        float x0 = MathF.Max(0, MathF.Floor(clip.X * scale + ox)), y0 = MathF.Max(0, MathF.Floor(clip.Y * scale + oy));
-        float x1 = MathF.Min(w, MathF.Ceiling(clip.XMax * scale + ox)), y1 = MathF.Min(h, MathF.Ceiling(clip.YMax * scale + oy));
-        return new Rect(x0, y0, x1 - x0, y1 - y0);
+        float x0 = MathF.Max(0, MathF.Round(area.X)), y0 = MathF.Max(0, MathF.Round(area.Y));
+        float x1 = MathF.Min(w, MathF.Round(area.XMax)), y1 = MathF.Min(h, MathF.Round(area.YMax));
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    /// <summary>A command's clip in whole target pixels, inside the part of the target the GUI may paint.</summary>
+    static Rect Clip(Rect clip, View view)
+    {
+        var b = view.Bounds;
+        float x0 = MathF.Max(b.X, MathF.Floor(clip.X * view.Scale + view.OffsetX)), y0 = MathF.Max(b.Y, MathF.Floor(clip.Y * view.Scale + view.OffsetY));
+        float x1 = MathF.Min(b.XMax, MathF.Ceiling(clip.XMax * view.Scale + view.OffsetX)), y1 = MathF.Min(b.YMax, MathF.Ceiling(clip.YMax * view.Scale + view.OffsetY));
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     static Raylib_cs.Color ToRaylib(EngineColor c) => new(

@@ -42,10 +42,11 @@ public static partial class Gui
     {
         text ??= "";
         style ??= Skin.TextField;
-        int id = GetControlId();
+        int id = ControlId(TextFieldKind, r);
         var e = GuiEvent.Current;
         var owner = GuiSystem.Owner;
-        if (owner != null && focusNextField == owner)
+        // Not in a layout pass: a control's place, and so its identity, is only known in the passes after it.
+        if (owner != null && focusNextField == owner && e.Type != GuiEventType.Layout)
         {
             KeyboardFocus = (owner, id);
             focusNextField = null;
@@ -75,26 +76,28 @@ public static partial class Gui
                 }
                 break;
             case GuiEventType.Repaint:
-                if (!focused)
+                NoteControl(r);
+                paintingControl = true;
+                if (!focused) DrawStyle(r, new GuiContent(text), style, Live && r.Contains(e.MousePosition), false);
+                else
                 {
-                    DrawStyle(r, new GuiContent(text), style, Enabled && r.Contains(e.MousePosition), false);
-                    break;
+                    // The caret goes with the text, so the painter puts it after the glyphs it drew: a
+                    // position measured here would drift from them wherever its font is hinted differently.
+                    DrawStyle(r, GuiContent.None, style, false, true);
+                    var inner = style.Padding.Remove(r);
+                    var textClip = Intersect(clip, GuiToScreen(inner));
+                    var align = style.Alignment;
+                    // A text wider than the field scrolls: its end stays in view with the caret after it, and
+                    // the start goes out at the left edge, instead of the end and the caret going out at the right.
+                    float caretRoom = 3f;
+                    if (TextMeasurer.Measure(text, style.EffectiveFontSize, style.Bold) > inner.Width - caretRoom)
+                    {
+                        inner = new Rect(inner.X, inner.Y, inner.Width - caretRoom, inner.Height);
+                        align = (TextAnchor)(VerticalOf(align) * 3 + 2);
+                    }
+                    AddText(inner, text, style, style.Active.TextColor * (Color * ContentColor), align, textClip, caret: true);
                 }
-                // The caret goes with the text, so the painter puts it after the glyphs it drew: a
-                // position measured here would drift from them wherever its font is hinted differently.
-                DrawStyle(r, GuiContent.None, style, false, true);
-                var inner = style.Padding.Remove(r);
-                var textClip = Intersect(clip, GuiToScreen(inner));
-                var align = style.Alignment;
-                // A text wider than the field scrolls: its end stays in view with the caret after it, and
-                // the start goes out at the left edge, instead of the end and the caret going out at the right.
-                float caretRoom = 3f;
-                if (TextMeasurer.Measure(text, style.EffectiveFontSize, style.Bold) > inner.Width - caretRoom)
-                {
-                    inner = new Rect(inner.X, inner.Y, inner.Width - caretRoom, inner.Height);
-                    align = (TextAnchor)(VerticalOf(align) * 3 + 2);
-                }
-                AddText(inner, text, style, style.Active.TextColor * (Color * ContentColor), align, textClip, caret: true);
+                paintingControl = false;
                 break;
         }
         return text;
@@ -106,11 +109,13 @@ public static partial class Gui
         style ??= Skin.Toggle;
         if (Button(r, GuiContent.None, GuiStyle.None)) value = !value;
         if (!Repainting) return value;
+        paintingControl = true;
         float size = Math.Min(16f, r.Height);
         var box = new Rect(r.X + 1, r.Y + (r.Height - size) * 0.5f, size, size);
         DrawRect(box, Track, 3f);
         if (value) DrawRect(new Rect(box.X + 3, box.Y + 3, box.Width - 6, box.Height - 6), Check, 2f);
         DrawStyle(r, content, style, false, false);
+        paintingControl = false;
         return value;
     }
 
@@ -119,7 +124,7 @@ public static partial class Gui
     /// <summary>A slider from left to right: press or drag along it to set the value.</summary>
     public static float HorizontalSlider(Rect r, float value, float min, float max)
     {
-        int id = GetControlId();
+        int id = ControlId(SliderKind, r);
         var e = GuiEvent.Current;
         var owner = GuiSystem.Owner;
         bool mine = owner != null && GuiSystem.Hot.owner == owner && GuiSystem.Hot.id == id;
@@ -156,12 +161,15 @@ public static partial class Gui
                 break;
             case GuiEventType.Repaint:
                 {
+                    NoteControl(r);
+                    paintingControl = true;
                     float t = max != min ? Mathf.Clamp01((value - min) / (max - min)) : 0f;
                     var bar = new Rect(r.X, r.Y + r.Height * 0.5f - 3, r.Width, 6);
                     DrawRect(bar, Track, 3f);
                     float tx = r.X + (r.Width - thumb) * t;
                     DrawRect(new Rect(r.X, bar.Y, tx - r.X + thumb * 0.5f, 6), TrackFill, 3f);
                     DrawRect(new Rect(tx, r.Y + r.Height * 0.5f - thumb * 0.5f, thumb, thumb), Thumb, thumb * 0.5f);
+                    paintingControl = false;
                 }
                 break;
         }

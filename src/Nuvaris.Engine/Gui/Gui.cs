@@ -16,7 +16,6 @@ public static partial class Gui
     static Vector2 offset;
     static Rect clip = new(-1e6f, -1e6f, 2e6f, 2e6f);
     static readonly Rect NoClip = new(-1e6f, -1e6f, 2e6f, 2e6f);
-    static int nextId;
 
     /// <summary>The backend's text metrics; without a backend font, a fixed approximation.</summary>
     public static ITextMeasurer TextMeasurer { get; set; } = ApproxTextMeasurer.Instance;
@@ -54,6 +53,15 @@ public static partial class Gui
     /// <summary>Disabled controls ignore input and are drawn faded.</summary>
     public static bool Enabled { get; set; } = true;
 
+    /// <summary>Whether a control drawn now takes input: enabled, and not shut out by a popup.</summary>
+    static bool Live => Enabled && !InputBlocked;
+
+    // A control (button, field, slider, toggle) is being painted: shut out by a popup, it looks disabled,
+    // as a disabled one does; labels, frames and pictures behind a popup are left to its veil.
+    static bool paintingControl;
+
+    static bool LooksEnabled => Enabled && !(InputBlocked && paintingControl);
+
     /// <summary>The draw order of the component in its OnGUI (lower in front); takes effect from the next frame.</summary>
     public static int Depth
     {
@@ -78,10 +86,41 @@ public static partial class Gui
         groups.Clear();
         offset = Vector2.Zero;
         clip = NoClip;
-        nextId = 0;
+        keysSeen.Clear();
+        paintingControl = false;
+        ResetModal();
     }
 
-    public static int GetControlId() => ++nextId;
+    /// <summary>Outside a component's GUI pass nothing is shut out, and no control is counted.</summary>
+    internal static void LeaveComponent()
+    {
+        InputBlocked = false;
+        keysSeen.Clear();
+    }
+
+    internal const int ButtonKind = 1, TextFieldKind = 2, SliderKind = 3;
+
+    // A control is known by what it is and where it stands on the screen, counted among controls of the
+    // same kind at the same place: a control drawn or skipped before it does not make it another one,
+    // so a press held on it still belongs to it at its release.
+    static readonly Dictionary<int, int> keysSeen = new();
+
+    internal static int ControlId(int kind, Rect r)
+    {
+        var s = GuiToScreen(r);
+        int key = HashCode.Combine(kind, s.X, s.Y, s.Width, s.Height);
+        keysSeen.TryGetValue(key, out int seen);
+        keysSeen[key] = seen + 1;
+        return HashCode.Combine(key, seen);
+    }
+
+    /// <summary>In a repaint, notes a control that takes presses where it shows (for the board's taps).</summary>
+    static void NoteControl(Rect r)
+    {
+        if (!Repainting || !Live) return;
+        var s = Intersect(GuiToScreen(r), clip);
+        if (s.Width > 0 && s.Height > 0) GuiSystem.NoteControl(s);
+    }
 
     // --- spaces ---
 
@@ -121,9 +160,10 @@ public static partial class Gui
 
     public static void Label(Rect r, string? text, GuiStyle? style = null) => Label(r, new GuiContent(text), style);
 
+    /// <summary>A frame with content. Drawn disabled, only its content fades: a dialog never turns see-through.</summary>
     public static void Box(Rect r, GuiContent content, GuiStyle? style = null)
     {
-        if (Repainting) DrawStyle(r, content, style ?? Skin.Box, false, false);
+        if (Repainting) DrawStyle(r, content, style ?? Skin.Box, false, false, fadeBackground: false);
     }
 
     public static void Box(Rect r, string? text, GuiStyle? style = null) => Box(r, new GuiContent(text), style);
@@ -131,7 +171,7 @@ public static partial class Gui
     /// <summary>True in the pass of the release that completes a press on it.</summary>
     public static bool Button(Rect r, GuiContent content, GuiStyle? style = null)
     {
-        int id = GetControlId();
+        int id = ControlId(ButtonKind, r);
         var e = GuiEvent.Current;
         var owner = GuiSystem.Owner;
         bool mine = GuiSystem.Hot.owner == owner && GuiSystem.Hot.id == id && owner != null;
@@ -159,7 +199,10 @@ public static partial class Gui
                 {
                     bool inside = r.Contains(e.MousePosition) && InClip(e);
                     bool free = GuiSystem.Hot.owner == null || mine;
-                    DrawStyle(r, content, style ?? Skin.Button, Enabled && inside && free, mine && inside);
+                    paintingControl = true;
+                    DrawStyle(r, content, style ?? Skin.Button, Live && inside && free, mine && inside);
+                    paintingControl = false;
+                    NoteControl(r);
                 }
                 break;
         }
@@ -223,9 +266,9 @@ public static partial class Gui
 
     // --- recording ---
 
-    static Color Faded(Color c) => Enabled ? c : c.WithAlpha(c.A * 0.5f);
+    static Color Faded(Color c) => LooksEnabled ? c : c.WithAlpha(c.A * 0.5f);
 
-    static void AddTexture(Rect r, Texture2D t, Rect uv, Color color, GuiStyle? border, float cornerRadius)
+    static void AddTexture(Rect r, Texture2D t, Rect uv, Color color, GuiStyle? border, float cornerRadius, bool fade = true)
     {
         var screen = GuiToScreen(r);
         if (!Overlaps(screen, clip)) return;
@@ -234,9 +277,9 @@ public static partial class Gui
             Kind = DrawCommandKind.Texture,
             Rect = screen,
             Clip = clip,
-            Color = Faded(color),
+            Color = fade ? Faded(color) : color,
             Depth = GuiSystem.Owner?.GuiDepth ?? 0,
-            Enabled = Enabled,
+            Enabled = LooksEnabled,
             Texture = t,
             Uv = uv,
             CornerRadius = cornerRadius * Scale,
@@ -264,7 +307,7 @@ public static partial class Gui
             Clip = textClip,
             Color = Faded(color),
             Depth = GuiSystem.Owner?.GuiDepth ?? 0,
-            Enabled = Enabled,
+            Enabled = LooksEnabled,
             Style = style,
             Text = text,
             FontSize = style.EffectiveFontSize * Scale,
@@ -276,13 +319,16 @@ public static partial class Gui
     }
 
     /// <summary>Draws a style's background and content in a rectangle, in the given state.</summary>
-    public static void DrawStyle(Rect r, GuiContent content, GuiStyle style, bool hover, bool active)
+    public static void DrawStyle(Rect r, GuiContent content, GuiStyle style, bool hover, bool active) =>
+        DrawStyle(r, content, style, hover, active, fadeBackground: true);
+
+    static void DrawStyle(Rect r, GuiContent content, GuiStyle style, bool hover, bool active, bool fadeBackground)
     {
         if (!Repainting) return;
         var state = active ? style.Active : hover ? style.Hover : style.Normal;
         var background = state.Background ?? (active || hover ? style.Normal.Background : null);
         if (Texture2D.Alive(background))
-            AddTexture(r, background!, new Rect(0, 0, 1, 1), Color * BackgroundColor, style, 0f);
+            AddTexture(r, background!, new Rect(0, 0, 1, 1), Color * BackgroundColor, style, 0f, fadeBackground);
 
         bool hasText = !string.IsNullOrEmpty(content.Text);
         if (!hasText && content.Image == null) return;

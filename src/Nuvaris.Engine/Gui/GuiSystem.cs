@@ -35,6 +35,30 @@ public sealed class GuiSystem
     internal static GuiLayoutCache? Layout { get; private set; }
     internal static (Component? owner, int id) Hot { get; set; }
 
+    /// <summary>
+    /// The popup that owns the screen: the front-most one drawn in the last pass (its component, its
+    /// number there, the component's place in paint order and its GUI depth).
+    /// </summary>
+    internal static (Component? owner, int ordinal, int rank, int depth) Modal { get; private set; }
+
+    /// <summary>The place in paint order (back to front) of the component drawing now.</summary>
+    internal static int OwnerRank { get; private set; }
+
+    static (Component? owner, int ordinal, int rank, int depth) declared;
+
+    // A popup of the last boot's world owns nothing in the next one.
+    [ResetOnBoot]
+    static void ForgetPopup()
+    {
+        Modal = (null, 0, 0, 0);
+        declared = (null, 0, -1, 0);
+        OwnerRank = 0;
+    }
+
+    // The controls of the last repaint where they take presses, in paint order, with their components.
+    readonly List<(Rect rect, Component owner)> controls = new();
+    bool repainting;
+
     /// <summary>Makes a GUI for the world and hooks it into the frame.</summary>
     public static GuiSystem Install(World world)
     {
@@ -42,10 +66,34 @@ public sealed class GuiSystem
         world.GuiRunner = gui.Run;
         Current = gui;
         Hot = (null, 0);
+        Modal = (null, 0, 0, 0);
         return gui;
     }
 
     internal static void Record(in DrawCommand c) => running?.DrawList.Add(c);
+
+    /// <summary>A popup begun by the component drawing now: the one painted last in a pass is in front.</summary>
+    internal static void DeclareModal(int ordinal)
+    {
+        if (Owner == null || OwnerRank < declared.rank) return;
+        declared = (Owner, ordinal, OwnerRank, Owner.GuiDepth);
+    }
+
+    internal static void NoteControl(Rect screen)
+    {
+        if (running is { repainting: true } gui && Owner != null) gui.controls.Add((screen, Owner));
+    }
+
+    /// <summary>
+    /// The component whose control, as the last repaint drew it, lies under a point in screen pixels
+    /// (y down): the front-most where several do; none where no control takes presses.
+    /// </summary>
+    public Component? ControlOwnerAt(Vector2 point)
+    {
+        for (int i = controls.Count - 1; i >= 0; i--)
+            if (controls[i].rect.Contains(point) && controls[i].owner.IsAlive) return controls[i].owner;
+        return null;
+    }
 
     void Run(World world, IReadOnlyList<Component> components)
     {
@@ -81,7 +129,10 @@ public sealed class GuiSystem
         if (pointer != Vector2.Zero) lastPointer = guiPointer;
         Pass(GuiEventType.Layout, lastPointer, default, frontFirst: false, default);
         DrawList.Clear();
+        controls.Clear();
+        repainting = true;
         Pass(GuiEventType.Repaint, lastPointer, default, frontFirst: false, default);
+        repainting = false;
         ev.Type = GuiEventType.Layout;
         running = null;
         Prune();
@@ -120,12 +171,14 @@ public sealed class GuiSystem
         var ev = GuiEvent.Current;
         int n = order.Count;
         var screen = World.Backend;
+        declared = (null, 0, -1, 0);
         for (int k = 0; k < n; k++)
         {
             var c = order[frontFirst ? k : n - 1 - k];
             if (!c.IsActiveAndEnabled || c.FaultedThisFrame) continue;
+            OwnerRank = frontFirst ? n - 1 - k : k;
             // Every component sees the pass's own kind, unless one in front of it used the event.
-            if (ev.Type != GuiEventType.Used || k == 0) ev.Type = type;
+            if (ev.RawType != GuiEventType.Used || k == 0) ev.Type = type;
             ev.screenPosition = position;
             ev.screenDelta = delta;
             ev.KeyCode = source.Key;
@@ -150,8 +203,11 @@ public sealed class GuiSystem
             {
                 Owner = null;
                 Layout = null;
+                Gui.LeaveComponent();
             }
         }
+        // The front-most popup of this pass owns the next one.
+        Modal = declared;
     }
 
     void Prune()

@@ -70,7 +70,8 @@ public sealed class BuildManager : Component
         var pointer = Input.PointerPosition;
         if (GameHud.PointerOverUi(pointer))
         {
-            if (!GameHud.IsOverProtectedHud(pointer)) ClearInspection();
+            // A press on a hint, an overlay or a popup over the battle is theirs: the panels stay.
+            if (!GameHud.TakenInFront(pointer) && !GameHud.IsOverProtectedHud(pointer)) ClearInspection();
             return;
         }
         var cam = Camera.Main;
@@ -114,6 +115,7 @@ public sealed class BuildManager : Component
             economy.Add(choice.cost);
             return;
         }
+        Log.Info("Build: " + choice.name + " for " + choice.cost.ToString(System.Globalization.CultureInfo.InvariantCulture) + " gold");
         Inspect(tower, plot);
     }
 

@@ -12,6 +12,8 @@ public sealed partial class FeedbackManager : Component
     public const float NumberLifetime = 0.7f;
     public const float NumberRise = 46f;
     public const float ShakeDuration = 0.25f;
+    /// <summary>The numbers belong to the board: behind the HUD and its panels (depth 0), the pause panel among them.</summary>
+    public const int NumbersDepth = 1;
 
     static readonly Color DamageColor = new(1f, 0.9f, 0.35f, 1f);
     static readonly Color GoldColor = new(1f, 0.78f, 0.1f, 1f);
@@ -43,6 +45,7 @@ public sealed partial class FeedbackManager : Component
     {
         if (Instance != null && Instance != this) { GameObject.Destroy(); return; }
         instance = this;
+        GuiDepth = NumbersDepth;
     }
 
     protected override void OnDestroy()

@@ -131,19 +131,19 @@ public sealed class HouseAdOverlay : Component
 
     /// <summary>
     /// Black over the whole screen with the video fitted in it, the brand line, the countdown and the button to
-    /// the promoted app's page (the video goes on). Every press, release, drag and wheel left over is used up
-    /// here, so nothing drawn behind the overlay reacts; keys pass.
+    /// the promoted app's page (the video goes on). It owns the screen while it shows: nothing drawn behind the
+    /// overlay reacts.
     /// </summary>
     protected override void OnGUI()
     {
         Gui.Depth = Depth;
         MobileUi.Apply();
+        Gui.BeginModal();
         Gui.DrawRect(ScreenRect, Color.Black);
         if (VideoRect is { } video && rt?.Frame is { } frame) Gui.DrawTexture(video, frame);
         Gui.Label(BrandRect, BrandText, UiStyles.Box(12, align: TextAnchor.MiddleLeft));
         Gui.Label(TimerRect, TimerText, UiStyles.Box(13, align: TextAnchor.MiddleCenter));
         if (Gui.Button(ButtonRect, ButtonText)) Browser.Open(StoreUrl);
-        var e = Gui.CurrentEvent;
-        if (e.IsMouse) e.Use();
+        Gui.EndModal();
     }
 }

@@ -140,6 +140,7 @@ public sealed class BootSplash : Component
         if (isVideo) DrawVideo();
         else if (card != null) DrawImageCard();
         else DrawAnimatedCard();
+        // Nothing beneath reacts while the splash is up: the first component visited takes every press.
         var e = Gui.CurrentEvent;
         if (e.Type is GuiEventType.MouseDown or GuiEventType.MouseUp or GuiEventType.MouseDrag) e.Use();
     }

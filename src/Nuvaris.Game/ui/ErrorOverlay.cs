@@ -15,8 +15,11 @@ public sealed class ErrorOverlay : Component
     [ResetOnBoot]
     public static void ResetStatics() => errors.Clear();
 
-    /// <summary>Just in front of the HUD, whose build bar the box overlaps, so "Dismiss" always takes the tap.</summary>
-    public const int Depth = -1;
+    /// <summary>
+    /// In front of the HUD, whose build bar the box overlaps, of the popups and of the guide's hint, so
+    /// "Dismiss" always takes the tap; behind the promotional overlay, the toasts and the splash.
+    /// </summary>
+    public const int Depth = -60;
 
     protected override void Awake() => GuiDepth = Depth;
 

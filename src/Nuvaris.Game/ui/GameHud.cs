@@ -64,14 +64,31 @@ public sealed partial class GameHud : Component
 
     // --- the tap shield ---
 
-    /// <summary>Whether a screen point (pixels, y up) lies on a control the HUD drew in its last pass.</summary>
+    /// <summary>
+    /// Whether a screen point (pixels, y up) lies on a control the HUD drew in its last pass, or a press
+    /// there belongs to something drawn over the battle (<see cref="TakenInFront"/>).
+    /// </summary>
     public static bool PointerOverUi(Vector2 screenPoint)
     {
         var p = ToCanvas(screenPoint);
         foreach (var r in uiRects)
             if (r.Contains(p)) return true;
-        // A popup, panel or hint drawn over the battle keeps its presses from the board too.
-        return PressShield.Covers(p);
+        return TakenInFront(screenPoint);
+    }
+
+    /// <summary>
+    /// Whether a press at a screen point (pixels, y up) belongs to something other than the HUD that the
+    /// last frame drew over the battle: a popup that owns the screen, a hint or overlay box, or one of
+    /// their controls (the guide's "skip"). Such a press is neither a tap on the board nor on the HUD.
+    /// </summary>
+    public static bool TakenInFront(Vector2 screenPoint)
+    {
+        var hud = Instance;
+        if (Gui.ModalOwner is { } popup && popup != hud) return true;
+        if (PressShield.Covers(ToCanvas(screenPoint))) return true;
+        var gui = GuiSystem.Current;
+        int height = World.Current?.Backend.ScreenHeight ?? 0;
+        return gui?.ControlOwnerAt(new Vector2(screenPoint.X, height - screenPoint.Y)) is { } owner && owner != hud;
     }
 
     /// <summary>Whether a screen point lies on the tower panel or the build bar.</summary>
@@ -119,7 +136,9 @@ public sealed partial class GameHud : Component
         if (gm == null || GameFlow.Current != Screen.Mission) return;
         if (paused)
         {
+            Gui.BeginModal();
             DrawPause(gm);
+            Gui.EndModal();
             return;
         }
         DrawStatus(gm);
@@ -268,10 +287,25 @@ public sealed partial class GameHud : Component
     /// <summary>Where the wave box sits: centred, moved left just enough to clear the speed buttons.</summary>
     public static float WaveBoxX(float w) => MathF.Min(w / 2 - 130, w - 276 - 4 - 260);
 
+    public const string CallShownLine = "Hud: Start Wave shown", CallGoneLine = "Hud: Start Wave gone";
+    bool callShown;
+
+    /// <summary>Logs the early call coming and going as a repaint shows it: a script driving the window waits on it.</summary>
+    void NoteCall(bool shown)
+    {
+        if (shown == callShown || Gui.CurrentEvent.Type != GuiEventType.Repaint) return;
+        callShown = shown;
+        Log.Info(shown ? CallShownLine : CallGoneLine);
+    }
+
     void DrawWaveBox()
     {
         var waves = WaveSystem.Instance;
-        if (waves == null || waves.CurrentWave == null) return;
+        if (waves == null || waves.CurrentWave == null)
+        {
+            NoteCall(false);
+            return;
+        }
         float w = MobileUi.W, h = MobileUi.H;
         double now = Time.RealTimeAsDouble;
         if (waves.Spawning && waves.WaveNumber != bannerWave)
@@ -293,6 +327,7 @@ public sealed partial class GameHud : Component
             if (call) height += 42;
         }
         else text = waveOf.Get(waves.WaveNumber, waves.TotalWaves);
+        NoteCall(call);
 
         var r = new Rect(WaveBoxX(w), 8, 260, height);
         Publish(r);
@@ -343,16 +378,32 @@ public sealed partial class GameHud : Component
     /// <summary>Where the enemy panel sits: below the tower panel while one shows, else at the top.</summary>
     public static float EnemyPanelY() => sInspectRect != Rect.Zero ? MathF.Max(326, sInspectRect.YMax + 4) : 56;
 
+    // Where the enemy panel stood when a press on it began, while that press is held (else below 0), and
+    // where the last repaint showed it: the press may already have closed the tower panel above it before
+    // this frame's GUI runs.
+    float enemyPanelPressY = -1;
+    Rect enemyPanelLast;
+
     void DrawEnemyPanel()
     {
         var e = inspectedEnemy;
         if (!Alive(e) || !e!.IsAlive)
         {
             inspectedEnemy = null;
+            enemyPanelPressY = -1;
+            enemyPanelLast = Rect.Zero;
             return;
         }
         float w = MobileUi.W;
-        var r = new Rect(w - 246, EnemyPanelY(), 234, 136);
+        // A press on the panel keeps it where it was pressed until its release: the tower panel closing
+        // (the press itself closes it) would lift its "X" from under the finger.
+        float y = EnemyPanelY();
+        var ev = Gui.CurrentEvent;
+        if (ev.Type == GuiEventType.MouseDown) enemyPanelPressY = enemyPanelLast.Contains(ev.MousePosition) ? enemyPanelLast.Y : -1;
+        else if (!Gui.PointerHeld) enemyPanelPressY = -1;
+        if (enemyPanelPressY >= 0) y = enemyPanelPressY;
+        var r = new Rect(w - 246, y, 234, 136);
+        if (ev.Type == GuiEventType.Repaint) enemyPanelLast = r;
         Publish(r);
         GuiLayout.BeginArea(r, Gui.Skin.Box);
         GuiLayout.BeginHorizontal();

@@ -57,14 +57,12 @@ public sealed class MailScreen : Component
         if (GameFlow.Current != Screen.Mail) return;
         float canvasW = MobileUi.W, canvasH = MobileUi.H;
         float w = MathF.Min(canvasW - 16, 520), h = MathF.Min(canvasH - 12, 440);
-        bool modal = rewardTitle != null;
-        // Everything behind the popup is drawn disabled; only "Collect!" takes input.
-        Gui.Enabled = !modal;
+        // While the popup shows it owns the screen: everything behind it is drawn disabled and only
+        // "Collect!" takes input.
         GuiLayout.BeginArea(new Rect((canvasW - w) / 2, (canvasH - h) / 2, w, h), MobileUi.Dialog);
         if (Ui.HeaderX("Mailbox"))
         {
             GuiLayout.EndArea();
-            Gui.Enabled = true;
             GameFlow.Show(Screen.MainMenu);
             return;
         }
@@ -82,10 +80,9 @@ public sealed class MailScreen : Component
             foreach (var mail in inbox) DrawCard(mail);
             GuiLayout.EndScrollView();
             if (Gui.CurrentEvent.Type == GuiEventType.Repaint) viewRect = GuiLayout.LastScrollViewRect;
-            if (!modal) Ui.TouchScroll(ref scroll, viewRect);
+            Ui.TouchScroll(ref scroll, viewRect);
         }
         GuiLayout.EndArea();
-        Gui.Enabled = true;
         if (rewardTitle != null && RewardPopup.Draw(rewardTitle, null, Ui.MailIcon(), rewardStardust, rewardEnergy))
             rewardTitle = null;
     }

@@ -23,6 +23,7 @@ public sealed partial class MainMenuScreen
     public void DrawCurrencyPopup(float w, float h)
     {
         if (!energyPopup) return;
+        Gui.BeginModal();
         var keep = Gui.Color;
         Gui.Color = PopupVeil;
         Gui.DrawTexture(new Rect(0, 0, w, h), Texture2D.White);
@@ -34,7 +35,7 @@ public sealed partial class MainMenuScreen
         {
             GuiLayout.EndArea();
             energyPopup = false;
-            PressShield.Take(new Rect(0, 0, w, h));
+            Gui.EndModal();
             return;
         }
         GuiLayout.Space(6);
@@ -50,7 +51,7 @@ public sealed partial class MainMenuScreen
         // A press outside closes the popup; nothing beneath the veil takes it.
         var e = Gui.CurrentEvent;
         if (e.Type == GuiEventType.MouseDown && !rect.Contains(e.MousePosition)) energyPopup = false;
-        PressShield.Take(new Rect(0, 0, w, h));
+        Gui.EndModal();
     }
 
     void DrawBuyCard()

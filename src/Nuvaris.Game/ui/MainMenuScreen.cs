@@ -78,6 +78,7 @@ public sealed partial class MainMenuScreen : Component
         if (GameFlow.Current != Screen.MainMenu) return;
         float w = MobileUi.W, h = MobileUi.H;
         var profile = PlayerSaveService.Data.profile ?? new ProfileData();
+        // While the energy popup is open it owns the screen; all the menu behind it is drawn disabled.
         Gui.Enabled = !energyPopup;
 
         DrawHeader(profile);

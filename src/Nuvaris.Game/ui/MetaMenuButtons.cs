@@ -20,20 +20,17 @@ public sealed class MetaMenuButtons : Component
     public static Rect EventsRect => new(22, 354, 54, 54);
     public static Rect ChestRect => new(MobileUi.W - 76, 354, 54, 54);
 
-    MainMenuScreen? menu;
-
     [ResetOnBoot]
     public static void ResetStatics() => chestTex = null;
-
-    protected override void Start() => menu = GameObject.GetComponent<MainMenuScreen>();
 
     protected override void OnGUI()
     {
         MobileUi.Apply();
         if (GameFlow.Current != Screen.MainMenu) return;
         var chest = MetaUpgradeHud.Instance;
-        // The menu's energy popup is modal: these belong to the menu behind it.
-        Gui.Enabled = !(menu != null && menu.IsAlive && menu.energyPopup);
+        // Under a popup (the menu's energy popup, the chest) these are shut out; drawn disabled, captions
+        // and all, as the rest of the menu is.
+        Gui.Enabled = !Gui.ModalOpen;
         if (Button(EventsRect, Ui.MoonIcon(), EventsLabel)) GameFlow.Show(Screen.Events);
         if (Button(ChestRect, ChestIcon(), ChestLabel) && chest != null) chest.Visible = true;
         Gui.Enabled = true;

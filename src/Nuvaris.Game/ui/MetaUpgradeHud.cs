@@ -15,6 +15,9 @@ public sealed class MetaUpgradeHud : Component
     public const int Depth = -1;
     public const float CloseHeight = 40;
 
+    // The chest owns the screen while it is open; the veil shows that what lies beneath waits.
+    static readonly Color Veil = new(0, 0, 0, 0.55f);
+
     static MetaUpgradeHud? instance;
 
     /// <summary>The panel shows; cleared by its "Close" button.</summary>
@@ -51,6 +54,8 @@ public sealed class MetaUpgradeHud : Component
         if (!Visible) return;
         Gui.Depth = Depth;
         float w = MobileUi.W, h = MobileUi.H;
+        Gui.BeginModal();
+        Gui.DrawRect(new Rect(0, 0, w, h), Veil);
         var box = new Rect((w - 420) / 2, (h - 410) / 2, 420, 410);
         GuiLayout.BeginArea(box, Gui.Skin.Box);
         GuiLayout.Label(Title, UiStyles.Label(20, false, TextAnchor.UpperCenter));
@@ -87,6 +92,6 @@ public sealed class MetaUpgradeHud : Component
         // As tall as the Buy buttons: the skin's bare height made it a thin strip.
         if (GuiLayout.Button("Close", GuiLayout.Height(CloseHeight))) Visible = false;
         GuiLayout.EndArea();
-        PressShield.Take(box);
+        Gui.EndModal();
     }
 }

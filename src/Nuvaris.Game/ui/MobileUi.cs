@@ -48,7 +48,8 @@ public static class MobileUi
         Gui.Matrix = Matrix3x2.CreateScale(s);
         if (!Texture2D.Alive(panelTex))
         {
-            panelTex = MakeRounded(new Color(0.14f, 0.17f, 0.31f, 0.985f), new Color(0.08f, 0.10f, 0.20f, 0.985f), new Color(0.60f, 0.49f, 0.26f, 1));
+            // Boxes and dialogs are opaque: at 0.985 the menu picture's title showed through the Settings box.
+            panelTex = MakeRounded(new Color(0.14f, 0.17f, 0.31f, 1), new Color(0.08f, 0.10f, 0.20f, 1), new Color(0.60f, 0.49f, 0.26f, 1));
             btnNormal = MakeRounded(new Color(0.27f, 0.32f, 0.56f, 1), new Color(0.18f, 0.22f, 0.42f, 1), new Color(0.95f, 0.76f, 0.35f, 1));
             btnHover = MakeRounded(new Color(0.33f, 0.39f, 0.65f, 1), new Color(0.23f, 0.28f, 0.50f, 1), new Color(1, 0.86f, 0.50f, 1));
             btnActive = MakeRounded(new Color(0.14f, 0.17f, 0.33f, 1), new Color(0.11f, 0.13f, 0.26f, 1), new Color(0.72f, 0.56f, 0.26f, 1));
@@ -93,7 +94,7 @@ public static class MobileUi
         get
         {
             if (dialogStyle != null) return dialogStyle;
-            dialogTex ??= MakeRounded(new Color(0.19f, 0.22f, 0.40f, 0.99f), new Color(0.11f, 0.13f, 0.26f, 0.99f), new Color(0.95f, 0.78f, 0.38f, 1));
+            dialogTex ??= MakeRounded(new Color(0.19f, 0.22f, 0.40f, 1), new Color(0.11f, 0.13f, 0.26f, 1), new Color(0.95f, 0.78f, 0.38f, 1));
             dialogStyle = new GuiStyle(Gui.Skin.Box) { Name = "dialog" };
             dialogStyle.Normal.Background = dialogTex;
             return dialogStyle;

@@ -49,6 +49,7 @@ public sealed class OnboardingScreen : Component
         Gui.Depth = Depth;
         MobileUi.Apply();
         float w = MobileUi.W, h = MobileUi.H;
+        Gui.BeginModal();
         Gui.DrawRect(new Rect(0, 0, w, h), Veil);
 
         int shown = Math.Clamp(step, 0, Steps - 1);
@@ -78,7 +79,7 @@ public sealed class OnboardingScreen : Component
         GuiLayout.EndHorizontal();
         GuiLayout.EndArea();
         // The veil stands over every screen: no press reaches what lies beneath it.
-        PressShield.Take(new Rect(0, 0, w, h));
+        Gui.EndModal();
 
         // Acted on after the area, so this pass's layout stays the one it measured.
         if (finish) Finish(save);

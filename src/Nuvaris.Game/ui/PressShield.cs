@@ -4,9 +4,11 @@ using Nuvaris.Engine;
 namespace Nuvaris.Ui;
 
 /// <summary>
-/// Keeps presses on a popup, a panel or a veil from what lies beneath it: the GUI controls of components
-/// behind it, and the board. A popup calls <see cref="Take"/> after its own controls on every pass it
-/// shows; the board's tap handlers ask <see cref="Covers"/> about the rectangles of the last repaint.
+/// Keeps presses on a box that stands over other things without owning the screen (the guide's hint, the
+/// error overlay) from what lies beneath it: the GUI controls of components behind it, and the board. The
+/// box calls <see cref="Take"/> after its own controls on every pass it shows; the board's tap handlers ask
+/// <see cref="Covers"/> about the rectangles of the last repaint. A popup, dialog or veil owns the whole
+/// screen instead (<see cref="Gui.BeginModal"/>).
 /// </summary>
 public static class PressShield
 {

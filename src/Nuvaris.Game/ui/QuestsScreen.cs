@@ -78,33 +78,30 @@ public sealed class QuestsScreen : Component
         if (screen != Screen.Quests && screen != Screen.Achieve) return;
         float canvasW = MobileUi.W, canvasH = MobileUi.H;
         float w = MathF.Min(canvasW - 16, 560), h = MathF.Min(canvasH - 12, 470);
-        bool modal = rewardTitle != null;
-        // Everything behind the popup is drawn disabled; only "Collect!" takes input.
-        Gui.Enabled = !modal;
+        // While the popup shows it owns the screen: everything behind it is drawn disabled and only
+        // "Collect!" takes input.
         GuiLayout.BeginArea(new Rect((canvasW - w) / 2, (canvasH - h) / 2, w, h), MobileUi.Dialog);
         if (Ui.HeaderX(screen == Screen.Quests ? "Daily Quests" : "Achievements"))
         {
             GuiLayout.EndArea();
-            Gui.Enabled = true;
             GameFlow.Show(Screen.MainMenu);
             return;
         }
         GuiLayout.Space(4);
-        if (screen == Screen.Quests) DrawDaily(modal);
-        else DrawAchievements(modal);
+        if (screen == Screen.Quests) DrawDaily();
+        else DrawAchievements();
         GuiLayout.EndArea();
-        Gui.Enabled = true;
         if (rewardTitle != null && RewardPopup.Draw(rewardTitle, rewardSub, rewardArt, rewardStardust, rewardEnergy))
             rewardTitle = null;
     }
 
     // --- the daily page ---
 
-    void DrawDaily(bool modal)
+    void DrawDaily()
     {
         GuiLayout.Label(DailyQuests.ResetIn(), UiStyles.Label(12, false, TextAnchor.MiddleCenter, Subtle));
         GuiLayout.Space(4);
-        DrawChestTrack(modal);
+        DrawChestTrack();
         GuiLayout.Space(8);
 
         var tasks = DailyQuests.Tasks;
@@ -116,10 +113,10 @@ public sealed class QuestsScreen : Component
         foreach (int i in order) DrawTask(i, tasks[i]);
         GuiLayout.EndScrollView();
         if (Gui.CurrentEvent.Type == GuiEventType.Repaint) dailyViewRect = GuiLayout.LastScrollViewRect;
-        if (!modal) Ui.TouchScroll(ref dailyScroll, dailyViewRect);
+        Ui.TouchScroll(ref dailyScroll, dailyViewRect);
     }
 
-    void DrawChestTrack(bool modal)
+    void DrawChestTrack()
     {
         int p = DailyQuests.Points;
         Ui.ShadowLabel(points.Get(p), UiStyles.Label(13, true, TextAnchor.MiddleCenter, Color.White), GuiLayout.ExpandWidth(true));
@@ -134,11 +131,11 @@ public sealed class QuestsScreen : Component
             bool claimed = DailyQuests.ChestClaimed(c), claimable = DailyQuests.ChestClaimable(c);
 
             var keepBackground = Gui.BackgroundColor;
-            Gui.Enabled = claimable && !modal;
+            Gui.Enabled = claimable;
             if (claimable) Gui.BackgroundColor = RewardPopup.GoldTint;
             bool pressed = Gui.Button(new Rect(x, r.Y, 42, 38), GuiContent.None);
             Gui.BackgroundColor = keepBackground;
-            Gui.Enabled = !modal;
+            Gui.Enabled = true;
 
             var keepColor = Gui.Color;
             if (claimed) Gui.Color = Claimed;
@@ -186,7 +183,7 @@ public sealed class QuestsScreen : Component
 
     // --- the achievements page ---
 
-    void DrawAchievements(bool modal)
+    void DrawAchievements()
     {
         Achievements.StarCounts(out int earned, out int total);
         GuiLayout.Label(collected.Get(earned, total), UiStyles.Label(12, false, TextAnchor.MiddleCenter, Subtle));
@@ -203,7 +200,7 @@ public sealed class QuestsScreen : Component
         foreach (var a in listed) DrawAchievement(a);
         GuiLayout.EndScrollView();
         if (Gui.CurrentEvent.Type == GuiEventType.Repaint) achViewRect = GuiLayout.LastScrollViewRect;
-        if (!modal) Ui.TouchScroll(ref achScroll, achViewRect);
+        Ui.TouchScroll(ref achScroll, achViewRect);
     }
 
     void DrawAchievement(AchDef a)

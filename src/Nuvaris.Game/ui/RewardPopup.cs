@@ -18,6 +18,7 @@ public static class RewardPopup
     public static bool Draw(string title, string? sub, Texture2D? art, int stardust, int energy)
     {
         float w = MobileUi.W, h = MobileUi.H;
+        Gui.BeginModal();
         Gui.DrawRect(new Rect(0, 0, w, h), Veil);
         float ph = sub != null ? 256 : 236;
         GuiLayout.BeginArea(new Rect((w - 300) / 2, (h - ph) / 2, 300, ph), MobileUi.Dialog);
@@ -48,7 +49,7 @@ public static class RewardPopup
         bool collect = GuiLayout.Button("Collect!", GuiLayout.Height(42));
         Gui.BackgroundColor = keep;
         GuiLayout.EndArea();
-        PressShield.Take(new Rect(0, 0, w, h));
+        Gui.EndModal();
         return collect;
     }
 

@@ -16,6 +16,9 @@ public sealed class SafetyHomeButton : Component
     protected override void OnGUI()
     {
         if (!ShowsOn(GameFlow.Current)) return;
+        // Under a popup's veil the corner is the popup's: painted beside the screen, the button would stand
+        // over the veil looking live.
+        if (Gui.ModalOpen) return;
         MobileUi.Apply();
         if (Gui.Button(ButtonRect, Text)) GameFlow.Show(Screen.MainMenu);
     }

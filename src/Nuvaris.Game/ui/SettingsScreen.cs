@@ -70,13 +70,14 @@ public sealed class SettingsScreen : Component
         Section("GRAPHICS");
         GuiLayout.Label(Localization.Get("settings.quality"));
         GuiLayout.BeginHorizontal();
+        int shown = ShownQuality(settings);
         for (int i = 0; i < QualityLabels.Count; i++)
         {
             var keep = Gui.BackgroundColor;
-            if (i == settings.quality) Gui.BackgroundColor = Picked;
+            if (i == shown) Gui.BackgroundColor = Picked;
             bool clicked = GuiLayout.Button(QualityLabels[i], GuiLayout.Height(26));
             Gui.BackgroundColor = keep;
-            if (clicked && i != settings.quality) SetQuality(settings, i);
+            if (clicked && i != shown) SetQuality(settings, i);
         }
         GuiLayout.EndHorizontal();
         GuiLayout.Space(8);
@@ -110,7 +111,7 @@ public sealed class SettingsScreen : Component
             GuiLayout.BeginHorizontal();
             if (GuiLayout.Button(Localization.Get("common.confirm"), GuiLayout.Height(30)))
             {
-                PlayerSaveService.ResetAll();
+                EraseProgress();
                 confirmReset = false;
             }
             if (GuiLayout.Button(Localization.Get("common.cancel"), GuiLayout.Height(30))) confirmReset = false;
@@ -131,6 +132,24 @@ public sealed class SettingsScreen : Component
         GuiLayout.Label(line.Get(Percent(stored)));
         float v = GuiLayout.HorizontalSlider(stored, 0f, 1f);
         return Mathf.Approximately(v, stored) ? stored : v;
+    }
+
+    /// <summary>
+    /// The quality the screen marks: the engine's level in use, which a stored index of one of its levels
+    /// always names (a fresh save's default did not); a stored index past its levels is shown as it is.
+    /// </summary>
+    public static int ShownQuality(SettingsData settings) =>
+        settings.quality >= 0 && settings.quality < QualitySettings.Count ? QualitySettings.Level : settings.quality;
+
+    /// <summary>
+    /// Erases all progress. The picture stays at the level in use (erasing does not switch it), so the fresh
+    /// save keeps that level rather than its default, and Settings shows what is on screen.
+    /// </summary>
+    public static void EraseProgress()
+    {
+        PlayerSaveService.ResetAll();
+        PlayerSaveService.Data.settings.quality = QualitySettings.Level;
+        PlayerSaveService.Save();
     }
 
     /// <summary>Stores a quality index, switches the engine to it when it has such a level, and saves.</summary>

@@ -43,11 +43,10 @@ public sealed class ShopScreen : Component
         if (GameFlow.Current != Screen.Shop) return;
         float cw = MobileUi.W, ch = MobileUi.H;
         float w = MathF.Min(cw - 16, 600), h = MathF.Min(ch - 12, 560);
-        bool modal = rewardTitle != null;
+        // While the reward popup shows it owns the screen: the header's "X" and the deal buttons behind it
+        // are drawn disabled and only "Collect!" takes input.
         GuiLayout.BeginArea(new Rect((cw - w) / 2, (ch - h) / 2, w, h), MobileUi.Dialog);
-        Gui.Enabled = !modal;
         bool close = Ui.HeaderX(Title, new GuiContent(chip.Get(Wallet.Stardust), Ui.IconTex("stardust")));
-        Gui.Enabled = true;
         if (close)
         {
             GuiLayout.EndArea();
@@ -55,7 +54,7 @@ public sealed class ShopScreen : Component
             return;
         }
         scroll = GuiLayout.BeginScrollView(scroll);
-        DrawDailyShop(modal);
+        DrawDailyShop();
         GuiLayout.Space(8);
         GuiLayout.EndScrollView();
         if (Gui.CurrentEvent.Type == GuiEventType.Repaint) viewRect = GuiLayout.LastScrollViewRect;
@@ -84,7 +83,7 @@ public sealed class ShopScreen : Component
         GuiLayout.EndVertical();
     }
 
-    void DrawDailyShop(bool modal)
+    void DrawDailyShop()
     {
         BeginSection("DAILY SHOP", DailyShop.ResetIn());
         var deals = DailyShop.Today();
@@ -92,13 +91,13 @@ public sealed class ShopScreen : Component
         for (int slot = 0; slot < deals.Length; slot++)
         {
             if (slot > 0) GuiLayout.Space(6);
-            DrawDeal(slot, deals[slot], modal);
+            DrawDeal(slot, deals[slot]);
         }
         GuiLayout.EndHorizontal();
         EndSection();
     }
 
-    void DrawDeal(int slot, DailyShop.Deal deal, bool modal)
+    void DrawDeal(int slot, DailyShop.Deal deal)
     {
         bool bought = DailyShop.Bought(slot);
         bool mystery = deal.tag == "???";
@@ -133,10 +132,8 @@ public sealed class ShopScreen : Component
             bool paid = deal.costStardust > 0;
             var tint = Gui.BackgroundColor;
             Gui.BackgroundColor = paid ? Gold : Mint;
-            Gui.Enabled = !modal;
             var label = paid ? new GuiContent(price.Get(deal.costStardust), Ui.IconTex("stardust")) : new GuiContent("Free!");
             bool pressed = GuiLayout.Button(label, null, GuiLayout.Width(96), GuiLayout.Height(36));
-            Gui.Enabled = true;
             Gui.BackgroundColor = tint;
             if (pressed) Buy(slot, deal);
         }
@@ -186,6 +183,7 @@ public sealed class ShopScreen : Component
 
     void DrawRewardPopup(float cw, float ch)
     {
+        Gui.BeginModal();
         Gui.DrawRect(new Rect(0, 0, cw, ch), Veil);
         GuiLayout.BeginArea(new Rect((cw - 300) / 2, (ch - 236) / 2, 300, 236), MobileUi.Dialog);
         GuiLayout.Space(10);
@@ -214,6 +212,6 @@ public sealed class ShopScreen : Component
         if (GuiLayout.Button(CollectText, GuiLayout.Height(42))) rewardTitle = null;
         Gui.BackgroundColor = tint;
         GuiLayout.EndArea();
-        PressShield.Take(new Rect(0, 0, cw, ch));
+        Gui.EndModal();
     }
 }

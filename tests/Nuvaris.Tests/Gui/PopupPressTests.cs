@@ -5,6 +5,7 @@ using Nuvaris.Progression;
 using Nuvaris.Tests.Screens.Menu;
 using Nuvaris.Tests.Screens.Meta;
 using Nuvaris.Ui;
+using static Nuvaris.Tests.BattleFixtures;
 
 namespace Nuvaris.Tests;
 
@@ -113,14 +114,175 @@ public class PopupPressTests
         Assert.False(c.Acted(h), "the control beneath " + popup + " acted on a press at " + point);
     }
 
+    // --- a press outside the popup, on a live control or the board ---
+
+    static Rect Last(GameHarness h, Func<DrawCommand, bool> which) => h.DrawList.Commands.ToArray().Last(which).Rect;
+
+    static Rect Gear(GameHarness h) => Last(h, c => c.Texture == Ui.Ui.GearIcon());
+
+    /// <summary>The header's energy chip: the bolt drawn at the top (the mode cards carry bolts too).</summary>
+    static Rect EnergyChip(GameHarness h) => Last(h, c => c.Texture == Ui.Ui.BoltIcon() && c.Rect.Y < 60);
+
+    static Rect StardustChip(GameHarness h) => h.RectOf(" " + Wallet.Stardust + "  +");
+
+    /// <summary>Where the corner "Home" stands when it shows (the canvas is the screen in these tests).</summary>
+    static Rect CornerHome(GameHarness _) => SafetyHomeButton.ButtonRect;
+
+    static Vector2 PlotOnScreen(GameHarness h)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(TowerPlot.Active[0].Transform.Position);
+        return new Vector2(p.X, h.Backend.ScreenHeight - p.Y);
+    }
+
+    static GameHarness BattleWith(Action open)
+    {
+        var h = MenuTesting.Returning();
+        h.LaunchQuiet();
+        GameManager.Instance!.Economy!.Gold = 1000;
+        open();
+        h.Frames(2);
+        return h;
+    }
+
+    static GameHarness MenuWithChest()
+    {
+        var h = MenuTesting.Returning();
+        MetaUpgradeHud.Instance!.Visible = true;
+        h.Frame();
+        return h;
+    }
+
+    static GameHarness OnWith(Screen screen, Action open)
+    {
+        var h = MenuTesting.Returning();
+        open();
+        h.Open(screen);
+        return h;
+    }
+
+    static bool BuiltOrPicked(GameHarness h) => Tower.Active.Count > 0 || BuildManager.Instance!.SelectedIndex != 0;
+
+    static readonly Dictionary<string, Case> Outside = new()
+    {
+        ["the Toy Chest over the main menu, on the energy chip"] = new(MenuWithChest, h => Centre(EnergyChip(h)),
+            h => h.World.FindObjectOfType<MainMenuScreen>()!.energyPopup || h.Shows("Get Energy")),
+        ["the Toy Chest over the main menu, on the gear"] = new(MenuWithChest, h => Centre(Gear(h)), h => GameFlow.Current != Screen.MainMenu),
+        ["the Toy Chest over the main menu, on the Stardust chip"] = new(MenuWithChest, h => Centre(StardustChip(h)), h => GameFlow.Current != Screen.MainMenu),
+        ["the Toy Chest over the battle, on a build cell"] = new(
+            () => BattleWith(() => MetaUpgradeHud.Instance!.Visible = true),
+            h => Centre(h.RectOf(BuildManager.Instance!.Palette[1].displayName)), BuiltOrPicked),
+        ["the Toy Chest over the battle, on a plot"] = new(() => BattleWith(() => MetaUpgradeHud.Instance!.Visible = true), PlotOnScreen, BuiltOrPicked),
+        ["the pause panel over the battle, on a plot"] = new(() => BattleWith(() => GameHud.Instance!.paused = true), PlotOnScreen, BuiltOrPicked),
+        ["the energy popup, on the gear"] = new(
+            () => { var h = MetaScreens.Menu(); h.World.FindObjectOfType<MainMenuScreen>()!.energyPopup = true; h.Frame(); return h; },
+            h => Centre(Gear(h)), h => GameFlow.Current != Screen.MainMenu),
+        ["the shop's reward popup, on the corner Home"] = new(
+            () => OnWith(Screen.Shop, () => h0().rewardTitle = "Daily Gift"),
+            h => Centre(CornerHome(h)), h => GameFlow.Current != Screen.Shop),
+        ["the mailbox's reward popup, on the corner Home"] = new(
+            () => OnWith(Screen.Mail, () => World.Current!.FindObjectOfType<MailScreen>()!.rewardTitle = "Welcome!"),
+            h => Centre(CornerHome(h)), h => GameFlow.Current != Screen.Mail),
+        ["the quests' reward popup, on the corner Home"] = new(
+            () => OnWith(Screen.Quests, () => World.Current!.FindObjectOfType<QuestsScreen>()!.ShowReward("Quest Chest!", null, null, 10, 0)),
+            h => Centre(CornerHome(h)), h => GameFlow.Current != Screen.Quests),
+        ["the onboarding veil over the campaign map, on the corner Home"] = new(
+            () => { var h = new GameHarness(); h.Open(Screen.WorldMap); return h; },
+            h => Centre(CornerHome(h)), h => GameFlow.Current != Screen.WorldMap),
+    };
+
+    static ShopScreen h0() => World.Current!.FindObjectOfType<ShopScreen>()!;
+
+    public static TheoryData<string> OutsidePopups => new(Outside.Keys);
+
+    [Theory]
+    [MemberData(nameof(OutsidePopups))]
+    public void A_press_outside_an_open_popup_reaches_nothing(string popup)
+    {
+        var c = Outside[popup];
+        using var h = c.Open();
+        var point = c.Point(h);
+        // Pressed and released in frames of their own, as a finger does.
+        h.Backend.Script(i =>
+        {
+            i.PointerPressed = i.PointerHeld = true;
+            i.PointerPosition = new Vector2(point.X, h.Backend.ScreenHeight - point.Y);
+            i.AddEvent(new InputEvent(InputEventKind.PointerDown, point));
+        });
+        h.Frame();
+        h.Backend.Script(i =>
+        {
+            i.PointerReleased = true;
+            i.PointerPosition = new Vector2(point.X, h.Backend.ScreenHeight - point.Y);
+            i.AddEvent(new InputEvent(InputEventKind.PointerUp, point));
+        });
+        h.Frames(3);
+        Assert.False(c.Acted(h), "a press outside " + popup + " at " + point + " acted");
+    }
+
+    [Fact]
+    public void A_press_outside_the_energy_popup_closes_it_and_a_press_on_it_does_not()
+    {
+        using var h = MetaScreens.Menu();
+        var menu = h.World.FindObjectOfType<MainMenuScreen>()!;
+        menu.energyPopup = true;
+        h.Frame();
+        var box = MainMenuScreen.PopupRect(MobileUi.W, MobileUi.H);
+        h.PressGui(new Vector2(box.X + 20, box.Y + box.Height - 10));
+        Assert.True(menu.energyPopup);
+        h.PressAt(Gear(h));
+        Assert.False(menu.energyPopup);
+        Assert.Equal(Screen.MainMenu, GameFlow.Current);
+    }
+
+    // --- what the popup covers stays solid under its veil ---
+
+    static readonly Dictionary<string, Func<GameHarness>> Dialogs = new()
+    {
+        ["the mailbox"] = () => OnWith(Screen.Mail, () => World.Current!.FindObjectOfType<MailScreen>()!.rewardTitle = "Welcome!"),
+        ["the daily quests"] = () => OnWith(Screen.Quests, () => World.Current!.FindObjectOfType<QuestsScreen>()!.ShowReward("Quest Chest!", null, null, 10, 0)),
+        ["the shop"] = () => OnWith(Screen.Shop, () => h0().rewardTitle = "Daily Gift"),
+    };
+
+    public static TheoryData<string> DialogNames => new(Dialogs.Keys);
+
+    static float CentreAlpha(Texture2D t) => t.GetPixel(t.Width / 2, t.Height / 2).A;
+
+    [Theory]
+    [MemberData(nameof(DialogNames))]
+    public void The_dialog_behind_a_reward_popup_is_dimmed_by_its_veil_not_made_see_through(string dialog)
+    {
+        using var h = Dialogs[dialog]();
+        h.Frame();
+        var cmds = h.DrawList.Commands.ToArray();
+        int behind = Array.FindIndex(cmds, c => c.Texture == MobileUi.dialogTex);
+        int veil = Array.FindIndex(cmds, c => c.Texture == Texture2D.White && c.Rect.Width >= 720 && c.Rect.Height >= 1280);
+        int popup = Array.FindLastIndex(cmds, c => c.Texture == MobileUi.dialogTex);
+        Assert.True(behind >= 0 && behind < veil && veil < popup, dialog + ": dialog " + behind + ", veil " + veil + ", popup " + popup);
+        Assert.Equal(1f, cmds[behind].Color.A);
+        Assert.Equal(1f, CentreAlpha(MobileUi.dialogTex!));
+        // Its controls are drawn disabled beneath the veil.
+        Assert.False(h.CommandOf("X").Enabled);
+        Assert.True(h.CommandOf(ShopScreen.CollectText).Enabled);
+    }
+
+    [Fact]
+    public void The_settings_box_hides_the_menu_picture_behind_it()
+    {
+        using var h = MenuTesting.Returning();
+        h.Open(Screen.Settings);
+        var box = h.DrawList.Commands.ToArray().First(c => c.Texture == Gui.Skin.Box.Normal.Background && c.Rect.Width > 300);
+        Assert.Equal(1f, box.Color.A);
+        Assert.Equal(1f, CentreAlpha(box.Texture!));
+    }
+
     [Fact]
     public void The_toy_chest_closes_when_its_screen_changes_and_its_close_button_is_full_size()
     {
         using var h = WithChestOver(Screen.MainMenu);
         var close = h.CommandOf("Close");
         Assert.True(close.Rect.Height >= MetaUpgradeHud.CloseHeight - Gui.Skin.Button.Padding.Vertical - 1, "Close is " + close.Rect.Height + " high");
-        h.ClickText(MainMenuScreen.StoryTitle);
-        Assert.Equal(Screen.WorldMap, GameFlow.Current);
+        // The chest owns the screen, so the screen changes by other means than a press beneath it.
+        GameFlow.Show(Screen.WorldMap);
         h.Frame();
         Assert.False(MetaUpgradeHud.Instance!.Visible);
         Assert.False(h.Shows("Toy Tokens: 0"));

@@ -250,4 +250,22 @@ public class BattleHudTests
         Assert.DoesNotContain(GameHud.uiRects, r => r.Width == 44);
         Assert.True(published > 0);
     }
+
+    [Fact]
+    public void Floating_numbers_stand_behind_the_pause_panel()
+    {
+        using var h = Battle();
+        // A number where "Resume" stands, frozen there by the stopped clock.
+        var centre = Camera.Main!.ScreenPointToRay(new Vector2(360, h.Backend.ScreenHeight - 640));
+        var at = centre.Origin + centre.Direction * 10f;
+        Nuvaris.Presentation.FeedbackManager.Instance!.ShowDamage(at, 15);
+        h.ClickText("II");
+        h.Frames(3);
+        var cmds = h.DrawList.Commands.ToArray();
+        int number = Array.FindLastIndex(cmds, c => c.Kind == DrawCommandKind.Text && c.Text == "15");
+        int veil = Array.FindIndex(cmds, c => c.Kind == DrawCommandKind.Texture && c.Rect.Width >= h.Backend.ScreenWidth && c.Rect.Height >= h.Backend.ScreenHeight && c.Color.A > 0.5f && c.Color.R == 0);
+        Assert.True(number >= 0 && veil >= 0, "the number or the veil is not drawn");
+        Assert.True(number < veil, "the number is painted over the pause panel");
+        Assert.True(cmds[number].Depth > cmds[h.DrawList.FindText("Resume")].Depth);
+    }
 }

@@ -180,4 +180,23 @@ public class TutorialGuideTests
         var centre = new System.Numerics.Vector2(box.X + box.Width / 2, h.Backend.ScreenHeight - (box.Y + box.Height / 2));
         Assert.True(GameHud.PointerOverUi(centre));
     }
+
+    [Fact]
+    public void The_hints_skip_ends_the_guide_and_leaves_the_tower_panel_and_the_hero_alone()
+    {
+        using var h = Onboarded();
+        h.LaunchQuiet();
+        GameManager.Instance!.Economy!.Gold = 5000;
+        h.PressWorld(TowerPlot.Active[0].Transform.Position);
+        var tower = BuildManager.Instance!.Inspected;
+        Assert.NotNull(tower);
+        TutorialGuide.Step = 3;
+        h.Frames(2);
+        Assert.True(h.Shows(TutorialGuide.Hints[3]));
+        h.ClickText("skip");
+        Assert.Equal(TutorialGuide.Done, TutorialGuide.Step);
+        // "skip" is the hint's own control: no tap on the board closed the panel or sent the hero walking.
+        Assert.Same(tower, BuildManager.Instance.Inspected);
+        Assert.False(Hero.AnyMoveIssued);
+    }
 }

@@ -226,6 +226,46 @@ public class ProfileSettingsTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void After_erasing_progress_settings_shows_the_level_in_use_and_medium_switches_to_it(int inUse)
+    {
+        using var h = MetaScreens.Menu();
+        h.Open(Screen.Settings);
+        h.ClickText(SettingsScreen.QualityLabels[inUse]);
+        Assert.Equal(inUse, QualitySettings.Level);
+        h.ClickText("Reset Progress");
+        h.ClickText("Confirm");
+        h.Frame();
+        // Erasing does not switch the picture, so the fresh save keeps the level in use and shows it.
+        Assert.Equal(inUse, QualitySettings.Level);
+        Assert.Equal(inUse, PlayerSaveService.Data.settings.quality);
+        Assert.Equal(inUse, Nuvaris.Tests.Screens.Menu.MenuTesting.Saved(h, "settings").GetProperty("quality").GetInt32());
+        // The first-run dialog stands over the screen again, so its buttons are drawn disabled (faded).
+        static bool Picked(Color c) => c.R == 0 && c.G == 1 && c.B == 0;
+        Assert.True(Picked(h.BackgroundOf(SettingsScreen.QualityLabels[inUse])));
+        Assert.False(Picked(h.BackgroundOf("Medium")));
+        // Once that dialog is done, Medium works.
+        h.ClickText("Skip");
+        h.Open(Screen.Settings);
+        h.ClickText("Medium");
+        Assert.Equal(1, QualitySettings.Level);
+        Assert.Equal(1, PlayerSaveService.Data.settings.quality);
+    }
+
+    [Fact]
+    public void Settings_marks_the_level_in_use_even_where_the_save_names_another()
+    {
+        using var h = MetaScreens.Menu();
+        QualitySettings.SetLevel(2);
+        Assert.Equal(1, PlayerSaveService.Data.settings.quality);
+        h.Open(Screen.Settings);
+        Assert.Equal(new Color(0, 1, 0, 1), h.BackgroundOf("High"));
+        h.ClickText("Medium");
+        Assert.Equal(1, QualitySettings.Level);
+    }
+
+    [Theory]
     [InlineData(" Notifications")]
     [InlineData(" Privacy — allow analytics")]
     public void The_toggles_store_their_setting(string toggle)
