@@ -2,7 +2,8 @@
 # Saves that cannot be written, and a save recovered, in the real window:
 #   - a data folder on a full small file system: the "Not saved" dialog shows why and where, and after "OK" a
 #     badge stays over the menu without a veil; the game exits non-zero after the window's close button and
-#     the log's last line says what was not saved; the same on a read-only one, with its own reason;
+#     the log's last line says what was not saved; the same on a read-only one, with its own reason; an
+#     unreadable save on the full disk cannot be copied aside, which leaves no file and is told;
 #   - a folder holding only nuvaris-player.json.previous comes up with its Stardust, says so, and writes it back.
 # Needs root for the small file system (mount -t tmpfs); without it that part is skipped, saying so.
 # Usage (under a display): save-trouble.sh OUT_DIR
@@ -87,7 +88,7 @@ else
     else
         echo "save-trouble: FAIL: could not mount a small file system"; exit 1
     fi
-    for shot in dialog badge read-only; do
+    for shot in dialog badge read-only damaged; do
         rm -rf "${full:?}"/*
         returning_player "$full"
         reason="No space left on device"
@@ -95,6 +96,7 @@ else
             reason="Read-only file system"
             mount -o remount,ro "$full" || { echo "save-trouble: FAIL: could not make the file system read-only"; fail=1; continue; }
         else
+            [ "$shot" = damaged ] && printf '{ "tutorialDone": true, "guideStep": 8, "wallet": ' >"$full/nuvaris-player.json"
             # Whatever room is left is taken.
             head -c 1048576 /dev/zero >"$full/filler" 2>/dev/null
             echo "save-trouble: $(df -k "$full" | tail -n 1 | awk '{print $4}') KB left on $full"
@@ -102,7 +104,17 @@ else
         if ! run_game "full-$shot" "$full"; then
             echo "save-trouble: FAIL: the game did not start ($shot)"; fail=1; continue
         fi
-        if ! wait_log "$log" "^Popup: opened SaveNotice" || ! wait_log "$log" "^SaveNotice: showing \"Not saved\".*$reason.*Folder: $full"; then
+        if [ "$shot" = damaged ]; then
+            # The load's notice first; its OK brings up the not-saved one in the same frame (logged before press_at returns).
+            if wait_log "$log" "^SaveNotice: showing \"Save problem\".*could not be read.*could not be copied aside"; then
+                read -r x y < <(ok_at)
+                press_at "$x" "$y"
+                grep -q "^SaveNotice: showing \"Not saved\".*$reason.*Folder: $full" "$log" || wait_log "$log" "^SaveNotice: showing \"Not saved\".*$reason" \
+                    || { echo "save-trouble: FAIL: no not-saved notice after the load's ($shot)"; fail=1; }
+            else
+                echo "save-trouble: FAIL: no notice that the unreadable save could not be copied aside"; fail=1
+            fi
+        elif ! wait_log "$log" "^Popup: opened SaveNotice" || ! wait_log "$log" "^SaveNotice: showing \"Not saved\".*$reason.*Folder: $full"; then
             echo "save-trouble: FAIL: no not-saved notice ($shot)"; fail=1
         elif [ "$shot" = badge ]; then
             read -r x y < <(ok_at)
@@ -118,6 +130,12 @@ else
             *) echo "save-trouble: FAIL: the last line does not say what was not saved"; fail=1 ;;
         esac
         [ -z "$(find "$full" -name '*.tmp' -o -name '*.corrupt*' | head -n 1)" ] || { echo "save-trouble: FAIL: a failed write left a file: $(ls "$full")"; fail=1; }
+        if [ "$shot" = damaged ]; then
+            [ "$(cat "$full/nuvaris-player.json")" = '{ "tutorialDone": true, "guideStep": 8, "wallet": ' ] \
+                || { echo "save-trouble: FAIL: the unreadable save was not left as found"; fail=1; }
+            told=$(grep -c "^warning: .*could not be copied aside" "$log")
+            [ "$told" = 1 ] || { echo "save-trouble: FAIL: the failed copy aside was told $told times in the log, not once"; fail=1; }
+        fi
         [ "$shot" = read-only ] && mount -o remount,rw "$full"
     done
     umount "$full" && mounted=0

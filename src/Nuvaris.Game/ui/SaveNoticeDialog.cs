@@ -111,6 +111,8 @@ public sealed class SaveNoticeDialog : Component
     static bool DrawDialog(string title, List<string> lines, out Rect okRect)
     {
         float w = MobileUi.W, h = MobileUi.H;
+        // The dialog owns the whole screen while it is open: nothing beneath the veil takes a press.
+        Gui.BeginModal();
         Gui.DrawRect(new Rect(0, 0, w, h), Veil);
         var body = UiStyles.Label(14, false, TextAnchor.UpperLeft, null, wrap: true);
         float inner = Width - 48;
@@ -129,8 +131,7 @@ public sealed class SaveNoticeDialog : Component
         }
         okRect = new Rect(rect.X + (Width - 160) / 2, y + 16, 160, 44);
         bool ok = Gui.Button(okRect, "OK", UiStyles.Button(17, true));
-        // Nothing beneath the veil takes a press while the dialog is open.
-        PressShield.Take(new Rect(0, 0, w, h));
+        Gui.EndModal();
         return ok;
     }
 

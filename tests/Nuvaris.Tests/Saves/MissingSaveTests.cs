@@ -62,6 +62,12 @@ public sealed class MissingSaveTests
         Assert.Equal(kind.Changed, kind.OnDisk(JsonNode.Parse(File.ReadAllText(Path.Combine(h.DataDir, kind.File)))!));
         Assert.Equal(kind.Expected, kind.OnDisk(JsonNode.Parse(File.ReadAllText(previousPath))!));
 
+        // While it is open it owns the screen: the menu beneath takes no press.
+        h.ClickText(MainMenuScreen.StoryTitle);
+        h.Frame();
+        Assert.Equal(Screen.MainMenu, GameFlow.Current);
+        Assert.True(h.Shows(kind.Notice));
+
         // Once dismissed, the dialog covers nothing: the menu's buttons take the press.
         h.ClickText("OK");
         h.Frame();
