@@ -19,13 +19,7 @@ soldier=93,1246
 pads=("360,681" "513,550" "229,591" "595,591")
 dotnet "$NUVARIS_DLL" --level Level_Kitchen --data-dir "$data" </dev/null >"$log" 2>&1 &
 game=$!
-fail() {
-    echo "held-press: FAILED: $*"
-    tail -n 20 "$log" | sed 's/^/    /'
-    kill -TERM "$game" 2>/dev/null
-    wait "$game" 2>/dev/null
-    exit 1
-}
+fail() { give_up held-press "$*"; }
 wait_first_frame "$log" "$game" || fail "the game showed no frame"
 wait_screen "$log" Battle || fail "the battle did not show"
 find_window || fail "no Nuvaris window"

@@ -13,13 +13,7 @@ returning_player "$data"
 log=$out/game.log
 dotnet "$NUVARIS_DLL" --data-dir "$data" </dev/null >"$log" 2>&1 &
 game=$!
-fail() {
-    echo "popup-owns-screen: FAILED: $*"
-    tail -n 20 "$log" | sed 's/^/    /'
-    kill -TERM "$game" 2>/dev/null
-    wait "$game" 2>/dev/null
-    exit 1
-}
+fail() { give_up popup-owns-screen "$*"; }
 wait_first_frame "$log" "$game" || fail "the game showed no frame"
 # Logged once the splash, which takes every press while it is up, has gone.
 wait_screen "$log" MainMenu || fail "the main menu did not show"
