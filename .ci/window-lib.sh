@@ -190,8 +190,25 @@ PY
 # (its process in $game) and exits 1.
 give_up() {
     echo "$1: FAILED: $2"
-    tail -n 20 "$GAME_LOG" 2>/dev/null | sed 's/^/    /'
+    tail -n 20 "${GAME_LOG:-/dev/null}" 2>/dev/null | sed 's/^/    /'
     kill -TERM "$game" 2>/dev/null
     wait "$game" 2>/dev/null
     exit 1
+}
+
+# toast_shown NAME PNG: whether the toast line shows at the top of a screenshot: a lit box with white text
+# over the dark sky (NAME heads the line it prints).
+toast_shown() {
+    python3 - "$1" "$2" <<'EOF'
+import sys
+sys.path.insert(0, ".ci")
+from png import read_png
+img = read_png(sys.argv[2])
+sx, sy = img.width / 720, img.height / 1280
+x0, x1, y0, y1 = int(180 * sx), int(540 * sx), int(70 * sy), int(92 * sy)
+white = sum(1 for y in range(y0, y1) for x in range(x0, x1) if min(img.pixel(x, y)) > 200)
+r, g, b = img.mean(x0, y0, x1, y1)
+print("%s: toast band mean (%d, %d, %d), %d white text pixels" % (sys.argv[1], r, g, b, white))
+sys.exit(0 if white > 60 and b > 60 else 1)
+EOF
 }

@@ -78,21 +78,6 @@ end_game() {
     pid=""
 }
 
-# Whether the toast line shows at the top of a screenshot: a lit box with white text over the dark sky.
-toast_shown() {
-    python3 - "$1" <<'EOF'
-import sys
-sys.path.insert(0, ".ci")
-from png import read_png
-img = read_png(sys.argv[1])
-sx, sy = img.width / 720, img.height / 1280
-x0, x1, y0, y1 = int(180 * sx), int(540 * sx), int(70 * sy), int(92 * sy)
-white = sum(1 for y in range(y0, y1) for x in range(x0, x1) if min(img.pixel(x, y)) > 200)
-r, g, b = img.mean(x0, y0, x1, y1)
-print("full-folders: toast band mean (%d, %d, %d), %d white text pixels" % (r, g, b, white))
-sys.exit(0 if white > 60 and b > 60 else 1)
-EOF
-}
 
 status=0
 if ! full_folder "$home/full-shots"; then
@@ -144,7 +129,7 @@ if share "$out/pictures-full.png" "$out/pictures-full.log"; then
     [ -z "$left" ] || { echo "full-folders: the failed share left a file"; status=1; }
     grep -q "^Share: Picture not saved (No space left on device); text copied" "$out/pictures-full.log" \
         || { echo "full-folders: the toast was not told the picture was not saved"; status=1; }
-    toast_shown "$out/pictures-full.png" || { echo "full-folders: no toast on screen after the failed share"; status=1; }
+    toast_shown full-folders "$out/pictures-full.png" || { echo "full-folders: no toast on screen after the failed share"; status=1; }
 else
     status=1
 fi

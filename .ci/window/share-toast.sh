@@ -40,21 +40,6 @@ share() {
     [ -z "$why" ]
 }
 
-# Whether the toast line shows at the top of a screenshot: a lit box with white text over the dark sky.
-toast_shown() {
-    python3 - "$1" <<'EOF'
-import sys
-sys.path.insert(0, ".ci")
-from png import read_png
-img = read_png(sys.argv[1])
-sx, sy = img.width / 720, img.height / 1280
-x0, x1, y0, y1 = int(180 * sx), int(540 * sx), int(70 * sy), int(92 * sy)
-white = sum(1 for y in range(y0, y1) for x in range(x0, x1) if min(img.pixel(x, y)) > 200)
-r, g, b = img.mean(x0, y0, x1, y1)
-print("share-toast: toast band mean (%d, %d, %d), %d white text pixels" % (r, g, b, white))
-sys.exit(0 if white > 60 and b > 60 else 1)
-EOF
-}
 
 status=0
 folder="$home/Pictures/Nuvaris"
@@ -64,7 +49,7 @@ pictures=$(find "$folder" -type f -name 'nuvaris-*.png' 2>/dev/null | wc -l)
 echo "share-toast: $pictures picture(s) in Pictures/Nuvaris"
 [ "$pictures" -eq 1 ] || { echo "share-toast: expected one picture"; status=1; }
 grep -q "Share: picture saved to $folder/nuvaris-" "$out/saved.log" || { echo "share-toast: no saved line in the log"; status=1; }
-toast_shown "$out/saved.png" || { echo "share-toast: no toast after the share"; status=1; }
+toast_shown share-toast "$out/saved.png" || { echo "share-toast: no toast after the share"; status=1; }
 
 rm -rf "$folder"
 mkdir -p "$folder"
@@ -76,7 +61,7 @@ if mount -t tmpfs -o size=16k tmpfs "$folder" 2>/dev/null; then
     echo "share-toast: full folder: $left file(s) left, $warnings warning(s)"
     [ "$left" -eq 0 ] || { echo "share-toast: a failed write left a file"; status=1; }
     [ "$warnings" -eq 1 ] || { echo "share-toast: expected the real error once"; status=1; }
-    toast_shown "$out/full.png" || { echo "share-toast: no toast after the failed share"; status=1; }
+    toast_shown share-toast "$out/full.png" || { echo "share-toast: no toast after the failed share"; status=1; }
 else
     echo "share-toast: no tmpfs can be mounted here; the full-folder share is left to the headless tests"
 fi
