@@ -63,6 +63,8 @@ for how in sigterm close; do
     press_at 120 1246 &&  # the build bar's first cell
     press_at 238 560 ||   # an empty plot
         { echo "save-on-quit: FAIL: a press in the $how battle was not drawn"; fail=1; }
+    # Quit with a kill behind it, so the kill quest's progress has something to keep.
+    wait_log "$log" "^Battle: first enemy defeated" || { echo "save-on-quit: FAIL: nothing was killed in the $how battle"; fail=1; }
     if [ "$how" = sigterm ]; then kill -TERM "$pid"; else close_window "$wid"; fi
     rc=0
     # Quitting writes the saves first; a loaded machine takes its time.
@@ -79,7 +81,7 @@ q = e.get("questProgress", [])
 print("save-on-quit: %s (exit %s): ability uses %d, ability quest %s, kills %d, kill quest %s, challenge %d, pass xp %d"
       % (sys.argv[2], sys.argv[3], p["abilityUses"], q[3] if len(q) > 3 else "-", p["totalKills"], q[1] if len(q) > 1 else "-",
          e["dailyChallengeProgress"], save["battlePass"]["xp"]))
-ok = sys.argv[3] == "0" and p["abilityUses"] == 1 and len(q) == 8 and q[3] == 1 and q[1] == min(150, p["totalKills"])
+ok = sys.argv[3] == "0" and p["abilityUses"] == 1 and len(q) == 8 and q[3] == 1 and p["totalKills"] > 0 and q[1] == min(150, p["totalKills"])
 sys.exit(0 if ok else 1)
 PY
     then

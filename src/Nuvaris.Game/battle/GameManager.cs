@@ -65,11 +65,17 @@ public sealed class GameManager : Component
         if (Glow <= 0) SetState(GameState.Lost);
     }
 
+    public const string FirstKillLine = "Battle: first enemy defeated";
+    bool anyKilled;
+
     public void EnemyKilled(EnemyData? data)
     {
         if (data == null || !Alive(Economy)) return;
         Economy!.Gold += data.goldReward;
         Economy.RaiseChanged();
+        // Once a battle, so a window test can wait for a kill instead of the clock.
+        if (!anyKilled) Log.Info(FirstKillLine);
+        anyKilled = true;
     }
 
     public void WavesCleared()
