@@ -40,34 +40,7 @@ public sealed class DesktopShareTests : IDisposable
         public Stream Open(string path)
         {
             Opened++;
-            return new Limited(PictureShelf.CreateNew(path), room: 3);
-        }
-
-        sealed class Limited(Stream inner, int room) : Stream
-        {
-            public override void Write(byte[] buffer, int offset, int count)
-            {
-                int fits = Math.Min(count, room);
-                inner.Write(buffer, offset, fits);
-                room -= fits;
-                if (fits < count) throw new IOException(Error + " : '" + ((FileStream)inner).Name + "'");
-            }
-
-            public override void Flush() => inner.Flush();
-            protected override void Dispose(bool disposing)
-            {
-                if (disposing) inner.Dispose();
-                base.Dispose(disposing);
-            }
-
-            public override bool CanRead => false;
-            public override bool CanSeek => false;
-            public override bool CanWrite => true;
-            public override long Length => inner.Length;
-            public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
-            public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-            public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-            public override void SetLength(long value) => throw new NotSupportedException();
+            return new Room(PictureShelf.CreateNew(path), room: 3, failWith: Error);
         }
     }
 
@@ -151,9 +124,11 @@ public sealed class DesktopShareTests : IDisposable
     }
 
     /// <summary>A new file whose writer stops short without a word: it keeps only the first bytes it is given.</summary>
-    static Func<string, Stream> ShortWriter(int keeps) => path => new Keeping(PictureShelf.CreateNew(path), keeps);
+    static Func<string, Stream> ShortWriter(int keeps) => path => new Room(PictureShelf.CreateNew(path), keeps, failWith: null);
 
-    sealed class Keeping(Stream inner, int room) : Stream
+    /// <summary>A file with room for only so many bytes: past them it fails with <c>failWith</c>, as a full disk
+    /// does, or, given none, drops the rest without a word.</summary>
+    sealed class Room(Stream inner, int room, string? failWith) : Stream
     {
         public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
 
@@ -162,6 +137,7 @@ public sealed class DesktopShareTests : IDisposable
             int fits = Math.Min(buffer.Length, room);
             inner.Write(buffer[..fits]);
             room -= fits;
+            if (fits < buffer.Length && failWith != null) throw new IOException(failWith + " : '" + ((FileStream)inner).Name + "'");
         }
 
         public override void Flush() => inner.Flush();
