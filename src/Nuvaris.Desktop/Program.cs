@@ -111,6 +111,7 @@ internal static class Program
         }
 
         var stats = new FrameStats();
+        PassTimes.FromEnvironment();
         try
         {
             FrameCapture.Source = new DesktopScreenCapture(backend.CapturePng, shareSheet.PictureNotTaken);
@@ -134,6 +135,7 @@ internal static class Program
         }
 
         Log.Info(stats.Describe() + ", " + backend.LastDrawCalls.ToString(CultureInfo.InvariantCulture) + " draw calls in the last");
+        if (PassTimes.Describe() is { } passes) Log.Info(passes);
         if (options.Screenshot != null)
         {
             var notSaved = backend.SaveScreenshot(options.Screenshot, options.ScreenshotHeight ?? RaylibBackend.LogicalHeight);

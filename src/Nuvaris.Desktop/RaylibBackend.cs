@@ -205,11 +205,15 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var picture = new Rectangle(box.OffsetX, box.OffsetY, pw / density, ph / density);
         Raylib.DrawTexturePro(frame.Texture, new Rectangle(0, 0, pw, -ph), picture, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        PassTimes.Mark("to the window");
         // The GUI goes on the window itself, so its text is rasterised at the size it is seen, and only
         // over the game's picture: the bars beside it stay black.
         if (GuiSystem.Current is { } gui)
             guiPainter.Paint(gui.DrawList, box.Scale, box.OffsetX, box.OffsetY, new Rect(picture.X, picture.Y, picture.Width, picture.Height), sw, sh);
+        PassTimes.Mark("GUI");
         Raylib.EndDrawing();
+        PassTimes.Mark("present");
+        PassTimes.EndFrame();
         LastDrawMs = drawClock.Elapsed.TotalMilliseconds;
 
         if (!firstFrameShown)

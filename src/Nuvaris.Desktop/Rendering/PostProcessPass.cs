@@ -104,6 +104,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
         var b = profile.Bloom;
         var bright = b.Active && b.Intensity > 0f ? Bright(compressed) : null;
         if (bright != null) Bloom(targets, bright, b, scene);
+        PassTimes.Mark("bloom");
 
         if (dofOn)
         {
@@ -115,6 +116,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
             BlurInto(targets.BlurB!, a, new Vector2(0f, 2f * r / a.Height));
             BlurInto(a, targets.BlurB!, new Vector2(2.5f * r / a.Width, 2.5f * r / a.Height) * 0.7071f);
             Passes += 3;
+            PassTimes.Mark("depth of field");
         }
 
         Raylib.BeginTextureMode(output);
@@ -149,6 +151,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
         Blit(scene.Color, output.Texture.Width, output.Texture.Height);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
+        PassTimes.Mark("grading");
         Passes++;
         return true;
     }

@@ -64,7 +64,13 @@ void main() {
     // kept linear in a high-dynamic-range target for grading, or encoded at once when nothing grades it.
     /// <param name="shadowTaps">0 for no shadows, 4 or 9 for the soft edge's taps, -1 for the shadow map's
     /// depth only: each a program of its own, as software renderers run both sides of a branch.</param>
-    public static string MeshFragment(bool es, int shadowTaps) => FragmentHeader(es) + (es ? "#define TEX texture2D\n" : "#define TEX texture\n")
+    /// <param name="directional">The directional lights the program is made for, or -1 for any number up
+    /// to the most (counted at run time); likewise <paramref name="point"/>. A software renderer runs a
+    /// loop's body once more than the lights it lights with, so a program made for the board's own lights
+    /// shades each pixel in about half the time.</param>
+    public static string MeshFragment(bool es, int shadowTaps, int directional = -1, int point = -1) => FragmentHeader(es) + (es ? "#define TEX texture2D\n" : "#define TEX texture\n")
+        + (directional >= 0 ? "#define DIR_LIGHTS " + Math.Min(directional, MaxDirectionalLights) + "\n" : "")
+        + (point >= 0 ? "#define POINT_LIGHTS " + Math.Min(point, MaxPointLights) + "\n" : "")
         + "#define SHADOW_TAPS " + Math.Max(0, shadowTaps) + "\n" + (shadowTaps < 0 ? "#define DEPTH_ONLY\n" : "") + Fog + @"
 VARY vec3 vWorld;
 VARY vec3 vNormal;
@@ -133,14 +139,22 @@ void main() {
         vec3 n = normalize(vNormal);
         // Sky from above, the equator from the side, the ground from below.
         vec3 light = n.y >= 0.0 ? mix(uAmbientEquator, uAmbientSky, n.y) : mix(uAmbientEquator, uAmbientGround, -n.y);
+#ifdef DIR_LIGHTS
+        for (int i = 0; i < DIR_LIGHTS; i++) {
+#else
         for (int i = 0; i < " + MaxDirectionalLights + @"; i++) {
             if (i >= uDirCount) break;
+#endif
             float lambert = max(dot(n, -uDirDirection[i]), 0.0);
-            if (i == 0 && lambert > 0.0) lambert *= sunVisibility(n);
+            if (i == 0) lambert *= sunVisibility(n);
             light += uDirColor[i] * lambert;
         }
+#ifdef POINT_LIGHTS
+        for (int i = 0; i < POINT_LIGHTS; i++) {
+#else
         for (int i = 0; i < " + MaxPointLights + @"; i++) {
             if (i >= uPointCount) break;
+#endif
             vec3 d = uPointPosRange[i].xyz - vWorld;
             float dist = length(d);
             float att = clamp(1.0 - dist / max(uPointPosRange[i].w, 0.0001), 0.0, 1.0);

@@ -23,6 +23,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     readonly MeshProgram? meshProgram;
     // The same program with the sun's shadows at 4 and at 9 taps, and the shadow map's depth-only one.
     readonly MeshProgram? shadow4Program, shadow9Program, depthProgram;
+    readonly LitPrograms litPrograms;
     readonly MeshProgram? lineProgram;
     readonly uint[] meshVbos = new uint[MeshKinds.Length];
     readonly uint[] meshEbos = new uint[MeshKinds.Length];
@@ -55,6 +56,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         particles = ParticleBatch.Load(es);
         post = PostProcessPass.Load(es);
         if (!es) shadow = new ShadowMap();
+        litPrograms = new LitPrograms(es);
         meshProgram = MeshProgram.Load(ShaderSource.MeshVertex(es), ShaderSource.MeshFragment(es, 0), "mesh");
         if (!es && meshProgram != null)
         {
@@ -118,6 +120,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             return;
         }
 
+        PassTimes.Mark(null);
         var eye = Prepare(world, camera, width, height);
         // The compiled combinations depend on the target drawn into too: the scene's or the output's.
         int warmKey = QualitySettings.Level * 2 + (profile != null ? 1 : 0);
@@ -125,11 +128,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         warmedKeys |= 1 << warmKey;
         if (level.ShadowMapSize > 0 && lights.ShadowStrength > 0f) shadowsDrawn = DrawShadowMap(level.ShadowMapSize);
 
+        PassTimes.Mark("shadow map");
         Raylib.BeginTextureMode(profile != null ? scene!.Scene.Target : output);
         var bg = camera.BackgroundColor;
         Raylib.ClearBackground(ToRaylib(Encode(bg, encoding), opaque: true));
         DrawWorld(world, camera, eye, encoding, level);
         Raylib.EndTextureMode();
+        PassTimes.Mark("world");
 
         if (profile == null) return;
         if (post!.Finish(scene!, output, profile, level, camera, encoding == SceneEncoding.Compressed)) DrawCalls += post.Passes;
@@ -226,7 +231,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
 
-        var mesh = !shadowsDrawn ? meshProgram! : level.ShadowTaps >= 9 ? shadow9Program! : shadow4Program!;
+        int taps = !shadowsDrawn ? 0 : level.ShadowTaps >= 9 ? 9 : 4;
+        var general = taps == 0 ? meshProgram! : taps == 9 ? shadow9Program! : shadow4Program!;
+        var mesh = litPrograms.For(taps, lights.DirectionalCount, lights.PointCount, general);
         Rlgl.EnableShader(mesh.Id);
         SetCommonUniforms(mesh, world.RenderSettings, eye, encode);
         SetLightUniforms(mesh, world.RenderSettings, level);
@@ -493,6 +500,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (meshVbos[k] != 0) Rlgl.UnloadVertexBuffer(meshVbos[k]);
             if (meshEbos[k] != 0) Rlgl.UnloadVertexBuffer(meshEbos[k]);
         }
+        litPrograms.Dispose();
         meshProgram?.Dispose();
         shadow4Program?.Dispose();
         shadow9Program?.Dispose();
