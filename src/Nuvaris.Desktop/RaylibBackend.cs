@@ -17,8 +17,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public const int LogicalHeight = 1280;
     public const float ScreenDpi = 96f;
 
-    // The window's picture, remade when the window's size changes, and the screenshot's, made on first use.
-    RenderTexture2D frame;
+    // The screenshot's picture, made on first use; the window's is drawn in place.
     RenderTexture2D capture;
     World? lastWorld;
     readonly WorldRenderer renderer;
@@ -198,14 +197,14 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         lastWorld = world;
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         var (box, density, pw, ph) = Picture();
-        Fit(ref frame, pw, ph);
-        renderer.Render(world, frame);
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // The world is drawn in place; only bars beside it need clearing.
+        int px = (int)MathF.Round(box.OffsetX * density, MidpointRounding.ToEven), py = (int)MathF.Round(box.OffsetY * density, MidpointRounding.ToEven);
+        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        if (px > 0 || py > 0 || pw < rw || ph < rh) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Render(world, DrawTarget.Window(px, py, pw, ph, rh));
         var picture = new Rectangle(box.OffsetX, box.OffsetY, pw / density, ph / density);
-        Raylib.DrawTexturePro(frame.Texture, new Rectangle(0, 0, pw, -ph), picture, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        PassTimes.Mark("to the window");
         // The GUI goes on the window itself, so its text is rasterised at the size it is seen, and only
         // over the game's picture: the bars beside it stay black.
         if (GuiSystem.Current is { } gui)
@@ -267,7 +266,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         float scale = (float)height / LogicalHeight;
         int width = Math.Max(1, (int)MathF.Round(LogicalWidth * scale, MidpointRounding.ToEven));
         Fit(ref capture, width, height);
-        if (lastWorld != null) renderer.Render(lastWorld, capture);
+        if (lastWorld != null) renderer.Render(lastWorld, DrawTarget.Of(capture));
         if (GuiSystem.Current is { } gui)
         {
             Raylib.BeginTextureMode(capture);
@@ -285,7 +284,6 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         guiPainter.Dispose();
         Fonts.Dispose();
         renderer.Dispose();
-        if (frame.Id != 0) Raylib.UnloadRenderTexture(frame);
         if (capture.Id != 0) Raylib.UnloadRenderTexture(capture);
         Raylib.CloseWindow();
     }

@@ -91,7 +91,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
 
     /// <summary>Filters the scene of <paramref name="targets"/> into <paramref name="output"/>; false when it could not.</summary>
     /// <param name="compressed">The scene is kept in 8 bits under the curve that holds values above white.</param>
-    public bool Finish(PostTargets targets, RenderTexture2D output, PostProcessProfile profile, QualityLevel level, Camera camera, bool compressed)
+    public bool Finish(PostTargets targets, DrawTarget output, PostProcessProfile profile, QualityLevel level, Camera camera, bool compressed)
     {
         Passes = 0;
         var scene = targets.Scene;
@@ -119,7 +119,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
             PassTimes.Mark("depth of field");
         }
 
-        Raylib.BeginTextureMode(output);
+        output.Begin();
         Raylib.BeginShaderMode(composite.Shader);
         composite.Texture("uBloom", targets.BloomUp[0].Color);
         if (dofOn)
@@ -140,7 +140,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
         var v = profile.Vignette;
         // Round in pixels and measured from the picture's middle to its corners; the darkening begins
         // well out, so on a portrait screen it dims the top, the bottom and the corners, never the board.
-        float aspect = (float)output.Texture.Width / output.Texture.Height;
+        float aspect = (float)output.Width / output.Height;
         float toCorner = 1f / MathF.Sqrt(aspect * aspect + 1f);
         float inner = 1f - Math.Clamp(v.Smoothness, 0.05f, 1f) * VignetteReach;
         composite.Set("uVignette", v.Active ? Math.Clamp(v.Intensity, 0f, 1f) : 0f, inner, aspect, toCorner);
@@ -148,9 +148,9 @@ internal sealed unsafe class PostProcessPass : IDisposable
         composite.Set("uDof", dofOn ? 1f : 0f, dof.GaussianStart, dof.GaussianEnd, dof.GaussianMaxRadius);
         composite.Set("uClip", camera.NearClip, camera.FarClip);
         composite.Set("uTexel", 1f / scene.Width, 1f / scene.Height);
-        Blit(scene.Color, output.Texture.Width, output.Texture.Height);
+        Blit(scene.Color, output.Width, output.Height);
         Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
+        output.End();
         PassTimes.Mark("grading");
         Passes++;
         return true;

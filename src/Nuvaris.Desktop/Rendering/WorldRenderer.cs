@@ -93,7 +93,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public bool LastHadPostProcessing { get; private set; }
 
     /// <summary>Clears <paramref name="output"/> to the main camera's background and draws the world as it sees it, at the output's size.</summary>
-    public void Render(World world, RenderTexture2D output)
+    public void Render(World world, DrawTarget output)
     {
         DrawCalls = 0;
         shadowsDrawn = false;
@@ -103,7 +103,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             lastQuality = QualitySettings.Level;
             Log.Info("Rendering: " + Describe(level) + ", drawn from frame " + Time.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
-        int width = output.Texture.Width, height = output.Texture.Height;
+        int width = output.Width, height = output.Height;
         var profile = post != null && level.PostEffects ? PostProcessPass.Wanted(world) : null;
         var scene = profile != null ? TargetsFor(width, height, level.FloatScene) : null;
         if (scene == null) profile = null;
@@ -114,9 +114,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (camera == null || meshProgram == null || lineProgram == null)
         {
-            Raylib.BeginTextureMode(output);
+            output.Begin();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Raylib.EndTextureMode();
+            output.End();
             return;
         }
 
@@ -129,11 +129,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (level.ShadowMapSize > 0 && lights.ShadowStrength > 0f) shadowsDrawn = DrawShadowMap(level.ShadowMapSize);
 
         PassTimes.Mark("shadow map");
-        Raylib.BeginTextureMode(profile != null ? scene!.Scene.Target : output);
+        var into = profile != null ? DrawTarget.Of(scene!.Scene.Target) : output;
+        into.Begin();
         var bg = camera.BackgroundColor;
         Raylib.ClearBackground(ToRaylib(Encode(bg, encoding), opaque: true));
         DrawWorld(world, camera, eye, encoding, level);
-        Raylib.EndTextureMode();
+        into.End();
         PassTimes.Mark("world");
 
         if (profile == null) return;
@@ -141,9 +142,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         else
         {
             // A grading program the driver refused: the scene as it is, ungraded, rather than nothing.
-            Raylib.BeginTextureMode(output);
+            output.Begin();
             Raylib.DrawTexturePro(scene!.Scene.Color, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-            Raylib.EndTextureMode();
+            output.End();
         }
     }
 
