@@ -95,6 +95,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
     {
         Passes = 0;
         var scene = targets.Scene;
+        Raylib.SetTextureFilter(scene.Color, TextureFilter.Bilinear);
         var dof = profile.DepthOfField;
         bool dofOn = level.DepthOfField && dof.Active && dof.Mode == DepthOfFieldMode.Gaussian && targets.EnsureBlur();
         int tonemap = profile.Tonemapping.Active ? (int)profile.Tonemapping.Mode : 0;
@@ -148,6 +149,9 @@ internal sealed unsafe class PostProcessPass : IDisposable
         composite.Set("uDof", dofOn ? 1f : 0f, dof.GaussianStart, dof.GaussianEnd, dof.GaussianMaxRadius);
         composite.Set("uClip", camera.NearClip, camera.FarClip);
         composite.Set("uTexel", 1f / scene.Width, 1f / scene.Height);
+        // Read pixel for pixel: a filtered read at a pixel's own centre gives the same colour at four times the
+        // cost. Edge smoothing reads between pixels, so it keeps the filter.
+        Raylib.SetTextureFilter(scene.Color, level.AntiAliasing ? TextureFilter.Bilinear : TextureFilter.Point);
         Blit(scene.Color, output.Width, output.Height);
         Raylib.EndShaderMode();
         output.End();
