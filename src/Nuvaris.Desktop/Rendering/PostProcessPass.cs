@@ -53,7 +53,7 @@ internal sealed unsafe class PostProcessPass : IDisposable
         var up = PostProgram.Compile(Vertex, UpFragment, "");
         var pass = blur != null && down != null && up != null ? new PostProcessPass(blur, down, up) : null;
         // Every kind of composite is tried once here, so a driver that refuses one says so at start-up.
-        if (pass == null || pass.Bright(false) == null || pass.Bright(true) == null || pass.Composite(true, false, false, 2) == null)
+        if (pass == null || pass.Bright(false) == null || pass.Bright(true) == null || pass.Composite(true, false, false, 2) == null || pass.Edges() == null)
         {
             Log.Error("Rendering: a post-processing shader did not compile; pictures are drawn without it");
             if (pass != null) pass.Dispose();
@@ -74,8 +74,10 @@ internal sealed unsafe class PostProcessPass : IDisposable
 
     PostProgram? Bright(bool decode) => Variant(BrightFragment, "//bright\n" + (decode ? "#define DECODE\n" : ""));
 
-    PostProgram? Composite(bool decode, bool smooth, bool depthOfField, int tonemap) => Variant(CompositeFragment,
-        "//composite\n" + (decode ? "#define DECODE\n" : "") + (smooth ? "#define SMOOTH_EDGES\n#define SEARCH_STEPS 6\n" : "")
+    PostProgram? Edges() => Variant(EdgeFragment, "//edges\n#define SEARCH_STEPS 4\n");
+
+    PostProgram? Composite(bool decode, bool edgeValueOut, bool depthOfField, int tonemap) => Variant(CompositeFragment,
+        "//composite\n" + (decode ? "#define DECODE\n" : "") + (edgeValueOut ? "#define EDGE_VALUE_OUT\n" : "")
         + (depthOfField ? "#define DEPTH_OF_FIELD\n" : "") + "#define TONEMAP " + tonemap + "\n");
 
     /// <summary>The profile to draw with this frame: the main camera asks for post-processing and a global volume has one.</summary>
@@ -99,8 +101,13 @@ internal sealed unsafe class PostProcessPass : IDisposable
         var dof = profile.DepthOfField;
         bool dofOn = level.DepthOfField && dof.Active && dof.Mode == DepthOfFieldMode.Gaussian && targets.EnsureBlur();
         int tonemap = profile.Tonemapping.Active ? (int)profile.Tonemapping.Mode : 0;
-        var composite = Composite(compressed, level.AntiAliasing, dofOn, Math.Clamp(tonemap, 0, 2));
+        // Edge smoothing runs on the graded picture, kept aside in 8 bits with each pixel's edge value.
+        var edges = level.AntiAliasing && targets.EnsureGraded() ? Edges() : null;
+        var composite = Composite(compressed, edges != null, dofOn, Math.Clamp(tonemap, 0, 2));
         if (composite == null) return false;
+        // Every pass writes every pixel it covers: blending would only read the target for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
 
         var b = profile.Bloom;
         var bright = b.Active && b.Intensity > 0f ? Bright(compressed) : null;
@@ -120,7 +127,8 @@ internal sealed unsafe class PostProcessPass : IDisposable
             PassTimes.Mark("depth of field");
         }
 
-        output.Begin();
+        var graded = edges != null ? DrawTarget.Of(targets.Graded!.Target) : output;
+        graded.Begin();
         Raylib.BeginShaderMode(composite.Shader);
         composite.Texture("uBloom", targets.BloomUp[0].Color);
         if (dofOn)
@@ -149,14 +157,26 @@ internal sealed unsafe class PostProcessPass : IDisposable
         composite.Set("uDof", dofOn ? 1f : 0f, dof.GaussianStart, dof.GaussianEnd, dof.GaussianMaxRadius);
         composite.Set("uClip", camera.NearClip, camera.FarClip);
         composite.Set("uTexel", 1f / scene.Width, 1f / scene.Height);
-        // Read pixel for pixel: a filtered read at a pixel's own centre gives the same colour at four times the
-        // cost. Edge smoothing reads between pixels, so it keeps the filter.
-        Raylib.SetTextureFilter(scene.Color, level.AntiAliasing ? TextureFilter.Bilinear : TextureFilter.Point);
+        // Read pixel for pixel: a filtered read at a pixel's own centre gives the same colour at four times the cost.
+        Raylib.SetTextureFilter(scene.Color, TextureFilter.Point);
         Blit(scene.Color, output.Width, output.Height);
         Raylib.EndShaderMode();
-        output.End();
-        PassTimes.Mark("grading");
+        graded.End();
         Passes++;
+        PassTimes.Mark("grading");
+        if (edges != null)
+        {
+            output.Begin();
+            Raylib.BeginShaderMode(edges.Shader);
+            edges.Set("uTexel", 1f / scene.Width, 1f / scene.Height);
+            edges.Set("uLast", scene.Width - 1, scene.Height - 1);
+            Blit(targets.Graded!.Color, output.Width, output.Height);
+            Raylib.EndShaderMode();
+            output.End();
+            Passes++;
+            PassTimes.Mark("edge smoothing");
+        }
+        Rlgl.EnableColorBlend();
         return true;
     }
 
@@ -345,60 +365,8 @@ vec3 decoded(vec3 s) {
     return s;
 }
 
-// Edge smoothing: where the four neighbours show an edge of enough contrast, the edge is followed
-// both ways to where it ends, and the pixel takes its share of the colour across it by its place along
-// the step, as an edge drawn with coverage would. Nothing is blurred within a surface, so texture detail
-// stays as sharp as it is drawn; only steps along geometric edges are smoothed.
-#ifdef SMOOTH_EDGES
-vec3 scene0(vec2 uv) { return texture(texture0, uv).rgb; }
-// Brightness with a share of the red-blue balance, so an edge between colours of one brightness (a sandy
-// track on a teal floor) is found as well.
-float edgeValue(vec3 c) { c = c / (1.0 + dot(c, vec3(0.299, 0.587, 0.114))); return dot(c, vec3(0.299, 0.587, 0.114)) + 0.5 * (c.r - c.b); }
-float lumaAt(vec2 uv) { return edgeValue(scene0(uv)); }
-vec3 smoothed(vec2 uv) {
-    vec3 m = scene0(uv);
-    float lM = edgeValue(m);
-    float lN = lumaAt(uv + vec2(0.0, -uTexel.y)), lS = lumaAt(uv + vec2(0.0, uTexel.y));
-    float lW = lumaAt(uv + vec2(-uTexel.x, 0.0)), lE = lumaAt(uv + vec2(uTexel.x, 0.0));
-    float lMin = min(lM, min(min(lN, lS), min(lW, lE)));
-    float lMax = max(lM, max(max(lN, lS), max(lW, lE)));
-    if (lMax - lMin < max(0.015, lMax * 0.08)) return m;
-    // Across rows or across columns, whichever changes more.
-    bool horizontal = abs(lN + lS - 2.0 * lM) >= abs(lW + lE - 2.0 * lM);
-    float l1 = horizontal ? lN : lW, l2 = horizontal ? lS : lE;
-    float g1 = abs(l1 - lM), g2 = abs(l2 - lM);
-    float across = horizontal ? uTexel.y : uTexel.x;
-    float lEdge;
-    if (g1 >= g2) { across = -across; lEdge = 0.5 * (l1 + lM); } else lEdge = 0.5 * (l2 + lM);
-    float gScaled = max(g1, g2) * 0.25;
-    vec2 along = horizontal ? vec2(uTexel.x, 0.0) : vec2(0.0, uTexel.y);
-    vec2 e = uv + (horizontal ? vec2(0.0, across) : vec2(across, 0.0)) * 0.5;
-    vec2 p1 = e - along, p2 = e + along;
-    float d1 = lumaAt(p1) - lEdge, d2 = lumaAt(p2) - lEdge;
-    bool end1 = abs(d1) >= gScaled, end2 = abs(d2) >= gScaled;
-    for (int i = 0; i < SEARCH_STEPS; i++) {
-        float stride = i < 2 ? 1.0 : (i < 4 ? 2.0 : 4.0);
-        if (!end1) { p1 -= along * stride; d1 = lumaAt(p1) - lEdge; end1 = abs(d1) >= gScaled; }
-        if (!end2) { p2 += along * stride; d2 = lumaAt(p2) - lEdge; end2 = abs(d2) >= gScaled; }
-    }
-    float dist1 = horizontal ? uv.x - p1.x : uv.y - p1.y;
-    float dist2 = horizontal ? p2.x - uv.x : p2.y - uv.y;
-    bool nearer1 = dist1 < dist2;
-    float dist = min(dist1, dist2);
-    // Only the end where the edge steps towards this pixel's side moves it.
-    bool below = lM - lEdge < 0.0;
-    bool steps = ((nearer1 ? d1 : d2) < 0.0) != below;
-    float offset = steps ? 0.5 - dist / (dist1 + dist2) : 0.0;
-    return scene0(uv + (horizontal ? vec2(0.0, across) : vec2(across, 0.0)) * offset);
-}
-#endif
-
 void main() {
-#ifdef SMOOTH_EDGES
-    vec3 c = smoothed(vUv);
-#else
     vec3 c = texture(texture0, vUv).rgb;
-#endif
 #ifdef DEPTH_OF_FIELD
     // Gaussian depth of field: sharp up to the start, fully blurred from the end on; the empty
     // background stays as it is, so the board's edge does not bleed into it.
@@ -439,7 +407,65 @@ void main() {
     float r = length(d) * uVignette.w;
     float vf = 1.0 - uVignette.x * smoothstep(uVignette.y, 1.0, r);
     c *= mix(uVignetteColor, vec3(1.0), vf);
+#ifdef EDGE_VALUE_OUT
+    // For the edge smoothing after: brightness with half the red-blue balance, so an edge between colours
+    // of one brightness (a sandy track on a teal floor) is found as well; -0.5..1.5 kept as 0..1.
+    float edge = dot(c, vec3(0.299, 0.587, 0.114)) + 0.5 * (c.r - c.b);
+    fragColor = vec4(c, edge * 0.5 + 0.25);
+#else
     fragColor = vec4(c, 1.0);
+#endif
+}
+";
+
+    // Edge smoothing over the graded picture, whose alpha holds each pixel's edge value: where the four
+    // neighbours show an edge of enough contrast, the edge is followed both ways to where it ends, and the
+    // pixel takes its share of the colour across it by its place along the step, as an edge drawn with
+    // coverage would. Nothing is blurred within a surface, so texture detail stays as sharp as it is drawn;
+    // only steps along geometric edges are smoothed. Every read is of one whole pixel (a filtered read costs
+    // a software renderer several): the two sides of the edge are read apart and averaged.
+    const string EdgeFragment = Header + @"
+uniform sampler2D texture0;
+uniform vec2 uTexel;
+uniform vec2 uLast;          // the last pixel's column and row
+float at(ivec2 q) { return texelFetch(texture0, clamp(q, ivec2(0), ivec2(uLast)), 0).a * 2.0; }
+void main() {
+    ivec2 p = ivec2(vUv / uTexel);
+    vec4 m = texelFetch(texture0, p, 0);
+    float lM = m.a * 2.0;
+    float lN = at(p + ivec2(0, -1)), lS = at(p + ivec2(0, 1));
+    float lW = at(p + ivec2(-1, 0)), lE = at(p + ivec2(1, 0));
+    float lMin = min(lM, min(min(lN, lS), min(lW, lE)));
+    float lMax = max(lM, max(max(lN, lS), max(lW, lE)));
+    // Values here are 0.5 above the true ones; the threshold is on the true brightness.
+    if (lMax - lMin < max(0.06, (lMax - 0.5) * 0.12)) { fragColor = vec4(m.rgb, 1.0); return; }
+    // Across rows or across columns, whichever changes more.
+    bool horizontal = abs(lN + lS - 2.0 * lM) >= abs(lW + lE - 2.0 * lM);
+    float l1 = horizontal ? lN : lW, l2 = horizontal ? lS : lE;
+    float g1 = abs(l1 - lM), g2 = abs(l2 - lM);
+    bool first = g1 >= g2;
+    float lEdge = 0.5 * ((first ? l1 : l2) + lM);
+    ivec2 across = horizontal ? ivec2(0, first ? -1 : 1) : ivec2(first ? -1 : 1, 0);
+    float gScaled = max(g1, g2) * 0.25;
+    ivec2 along = horizontal ? ivec2(1, 0) : ivec2(0, 1);
+    ivec2 q1 = p - along, q2 = p + along;
+    float d1 = 0.5 * (at(q1) + at(q1 + across)) - lEdge, d2 = 0.5 * (at(q2) + at(q2 + across)) - lEdge;
+    bool end1 = abs(d1) >= gScaled, end2 = abs(d2) >= gScaled;
+    for (int i = 0; i < SEARCH_STEPS; i++) {
+        int stride = i < 2 ? 1 << i : 4 << (i - 2);
+        if (!end1) { q1 -= along * stride; d1 = 0.5 * (at(q1) + at(q1 + across)) - lEdge; end1 = abs(d1) >= gScaled; }
+        if (!end2) { q2 += along * stride; d2 = 0.5 * (at(q2) + at(q2 + across)) - lEdge; end2 = abs(d2) >= gScaled; }
+    }
+    float dist1 = float(horizontal ? p.x - q1.x : p.y - q1.y);
+    float dist2 = float(horizontal ? q2.x - p.x : q2.y - p.y);
+    bool nearer1 = dist1 < dist2;
+    float dist = min(dist1, dist2);
+    // Only the end where the edge steps towards this pixel's side moves it.
+    bool below = lM - lEdge < 0.0;
+    bool steps = ((nearer1 ? d1 : d2) < 0.0) != below;
+    float share = steps ? 0.5 - dist / (dist1 + dist2) : 0.0;
+    vec3 beyond = texelFetch(texture0, clamp(p + across, ivec2(0), ivec2(uLast)), 0).rgb;
+    fragColor = vec4(mix(m.rgb, beyond, share), 1.0);
 }
 ";
 }

@@ -33,6 +33,9 @@ internal sealed class PostTargets : IDisposable
     /// <summary>The way back up: level i (as large as <see cref="BloomDown"/>[i]) holds it and every smaller level.</summary>
     public OffscreenTarget[] BloomUp { get; }
 
+    /// <summary>The graded picture before its edges are smoothed, in 8 bits with each pixel's edge value as alpha.</summary>
+    public OffscreenTarget? Graded { get; private set; }
+
     public OffscreenTarget? BlurA { get; private set; }
     public OffscreenTarget? BlurB { get; private set; }
     public int Width => Scene.Width;
@@ -79,8 +82,16 @@ internal sealed class PostTargets : IDisposable
         return BlurA != null && BlurB != null;
     }
 
+    /// <summary>The full-size picture edge smoothing reads; false when it cannot be made.</summary>
+    public bool EnsureGraded()
+    {
+        Graded ??= OffscreenTarget.Create(Width, Height, PixelFormat.UncompressedR8G8B8A8, OffscreenTarget.DepthKind.None, TextureFilter.Bilinear, "graded");
+        return Graded != null;
+    }
+
     public void Dispose()
     {
+        Graded?.Dispose();
         Scene.Dispose();
         foreach (var t in BloomDown) t.Dispose();
         foreach (var t in BloomUp) t.Dispose();
