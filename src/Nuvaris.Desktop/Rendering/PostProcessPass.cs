@@ -116,14 +116,13 @@ internal sealed unsafe class PostProcessPass : IDisposable
 
         if (dofOn)
         {
-            // Down to half size in the first blur, then across the other way, then once more on the slant.
-            // The widest radius is about a hundredth of the picture's height.
+            // Down to a quarter of the size in the first blur, then across the other way: one round
+            // Gaussian, whose widest radius is about a hundredth of the picture's height.
             float r = Math.Clamp(dof.GaussianMaxRadius, 0.25f, 1.5f);
             var a = targets.BlurA!;
-            BlurInto(a, scene, new Vector2(2f * r / a.Width, 0f));
-            BlurInto(targets.BlurB!, a, new Vector2(0f, 2f * r / a.Height));
-            BlurInto(a, targets.BlurB!, new Vector2(2.5f * r / a.Width, 2.5f * r / a.Height) * 0.7071f);
-            Passes += 3;
+            BlurInto(targets.BlurB!, scene, new Vector2(1.25f * r / a.Width, 0f));
+            BlurInto(a, targets.BlurB!, new Vector2(0f, 1.25f * r / a.Height));
+            Passes += 2;
             PassTimes.Mark("depth of field");
         }
 

@@ -6,12 +6,12 @@ namespace Nuvaris.Desktop;
 /// The textures the post-processing of one picture size works in: the scene with its depth (in floating
 /// point, or in 8 bits under the curve that keeps values above white), the bloom's chain of levels in
 /// floating point (a quarter of the size, then each half the one before, with a second texture a level
-/// for the way back up), and (made on first use) the depth of field's blur at half.
+/// for the way back up), and (made on first use) the depth of field's blur at a quarter.
 /// </summary>
 internal sealed class PostTargets : IDisposable
 {
     const int BloomDownscale = 4;
-    const int BlurDownscale = 2;
+    const int BlurDownscale = 4;
 
     /// <summary>Levels of the bloom's chain: the widest halo is about a sixteenth of the picture's height, at any size.</summary>
     public const int BloomLevels = 4;
@@ -71,7 +71,7 @@ internal sealed class PostTargets : IDisposable
         return new PostTargets(scene!, down, up, floating);
     }
 
-    /// <summary>The half-size pair the depth of field blurs in; false when it cannot be made.</summary>
+    /// <summary>The quarter-size pair the depth of field blurs in; false when it cannot be made.</summary>
     public bool EnsureBlur()
     {
         if (BlurA != null && BlurB != null) return true;
