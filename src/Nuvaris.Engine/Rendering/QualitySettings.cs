@@ -10,7 +10,7 @@ public static class QualitySettings
     [
         new("Low", ShadowMapSize: 0, ShadowTaps: 0, PostEffects: false, FloatScene: false, DepthOfField: false, AntiAliasing: false),
         new("Medium", ShadowMapSize: 512, ShadowTaps: 4, PostEffects: true, FloatScene: false, DepthOfField: false, AntiAliasing: false),
-        new("High", ShadowMapSize: 1024, ShadowTaps: 4, PostEffects: true, FloatScene: false, DepthOfField: true, AntiAliasing: true),
+        new("High", ShadowMapSize: 1024, ShadowTaps: 4, PostEffects: true, FloatScene: true, DepthOfField: true, AntiAliasing: true),
     ];
 
     public static IReadOnlyList<QualityLevel> Levels => levels;
