@@ -26,10 +26,7 @@ gear=689,29
 stardust=428,30
 close=360,815
 
-log_mark "$log"
-start=$LOG_MARK
 press_at ${chest/,/ } || fail "the press on the Toy Chest was not drawn"
-LOG_MARK=$start
 wait_log "$log" "^Popup: opened ToyChest$" 30 || fail "the Toy Chest did not open"
 
 log_mark "$log"
@@ -45,15 +42,9 @@ opened=$(tail -n "+$((start + 1))" "$log" | grep -E "^Popup: opened|^Screen: " |
 grep -q "^Popup: closed ToyChest$" <(tail -n "+$((start + 1))" "$log") && fail "a press beneath the chest closed it"
 echo "popup-owns-screen: nothing beneath the chest acted"
 
-log_mark "$log"
-start=$LOG_MARK
 press_at ${close/,/ } || fail "the press on Close was not drawn"
-LOG_MARK=$start
 wait_log "$log" "^Popup: closed ToyChest$" 30 || fail "Close did not close the chest"
-log_mark "$log"
-start=$LOG_MARK
 press_at ${energy/,/ } || fail "the press on the energy chip was not drawn"
-LOG_MARK=$start
 wait_log "$log" "^Popup: opened Energy$" 30 || fail "with the chest closed the energy chip opened nothing (is it where this test presses?)"
 echo "popup-owns-screen: with the chest closed the energy chip opens Get Energy"
 

@@ -7,10 +7,11 @@ namespace Nuvaris.Desktop;
 /// <summary>
 /// Bloom, colour adjustments, vignette, tonemapping and depth of field of the active post-processing
 /// volume, over a scene drawn linear at the picture's full size. Software renderers pay for every pixel
-/// a pass touches, and run both sides of a shader's branches, so only the last pass runs at full size
+/// a pass touches, and run both sides of a shader's branches, so only the last passes run at full size
 /// and each combination of effects gets a program of its own: the bright parts are picked out and
-/// blurred at a quarter of the size, depth of field blurs at half, and one composite pass grades the
-/// picture (and smooths its edges when the quality level asks) straight into the frame.
+/// blurred at a quarter of the size, depth of field blurs at a quarter too, and one composite pass grades
+/// the picture straight into the frame; where the quality level asks for edge smoothing, the graded
+/// picture is kept aside and a pass of its own smooths its edges into the frame.
 /// </summary>
 internal sealed unsafe class PostProcessPass : IDisposable
 {
@@ -97,7 +98,6 @@ internal sealed unsafe class PostProcessPass : IDisposable
     {
         Passes = 0;
         var scene = targets.Scene;
-        Raylib.SetTextureFilter(scene.Color, TextureFilter.Bilinear);
         var dof = profile.DepthOfField;
         bool dofOn = level.DepthOfField && dof.Active && dof.Mode == DepthOfFieldMode.Gaussian && targets.EnsureBlur();
         int tonemap = profile.Tonemapping.Active ? (int)profile.Tonemapping.Mode : 0;
@@ -156,8 +156,6 @@ internal sealed unsafe class PostProcessPass : IDisposable
         composite.Set("uDof", dofOn ? 1f : 0f, dof.GaussianStart, dof.GaussianEnd, dof.GaussianMaxRadius);
         composite.Set("uClip", camera.NearClip, camera.FarClip);
         composite.Set("uTexel", 1f / scene.Width, 1f / scene.Height);
-        // Read pixel for pixel: a filtered read at a pixel's own centre gives the same colour at four times the cost.
-        Raylib.SetTextureFilter(scene.Color, TextureFilter.Point);
         Blit(scene.Color, output.Width, output.Height);
         Raylib.EndShaderMode();
         graded.End();
@@ -365,7 +363,8 @@ vec3 decoded(vec3 s) {
 }
 
 void main() {
-    vec3 c = texture(texture0, vUv).rgb;
+    // Read pixel for pixel: a filtered read at a pixel's own centre gives the same colour at four times the cost.
+    vec3 c = texelFetch(texture0, ivec2(vUv / uTexel), 0).rgb;
 #ifdef DEPTH_OF_FIELD
     // Gaussian depth of field: sharp up to the start, fully blurred from the end on; the empty
     // background stays as it is, so the board's edge does not bleed into it.

@@ -21,8 +21,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     static readonly PrimitiveType[] MeshKinds = Enum.GetValues<PrimitiveType>();
 
     readonly MeshProgram? meshProgram;
-    // The same program with the sun's shadows at 4 and at 9 taps, and the shadow map's depth-only one.
-    readonly MeshProgram? shadow4Program, shadow9Program, depthProgram;
+    // The same program with the sun's shadows (4 taps; nine, which no level asks for now, are made on
+    // demand and fall back to four), and the shadow map's depth-only one.
+    readonly MeshProgram? shadow4Program, depthProgram;
     readonly LitPrograms litPrograms;
     readonly MeshProgram? lineProgram;
     readonly uint[] meshVbos = new uint[MeshKinds.Length];
@@ -61,10 +62,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (!es && meshProgram != null)
         {
             shadow4Program = MeshProgram.Load(ShaderSource.MeshVertex(es), ShaderSource.MeshFragment(es, 4), "shadowed mesh");
-            shadow9Program = MeshProgram.Load(ShaderSource.MeshVertex(es), ShaderSource.MeshFragment(es, 9), "shadowed mesh");
             depthProgram = MeshProgram.Load(ShaderSource.MeshVertex(es), ShaderSource.MeshFragment(es, -1), "shadow depth");
         }
-        if (shadow4Program == null || shadow9Program == null || depthProgram == null) shadow = null;
+        if (shadow4Program == null || depthProgram == null) shadow = null;
         lineProgram = MeshProgram.Load(ShaderSource.LineVertex(es), ShaderSource.LineFragment(es), "line");
         batches = new InstanceBatch[MeshKinds.Length, 3];
         if (meshProgram != null)
@@ -233,7 +233,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableColorBlend();
 
         int taps = !shadowsDrawn ? 0 : level.ShadowTaps >= 9 ? 9 : 4;
-        var general = taps == 0 ? meshProgram! : taps == 9 ? shadow9Program! : shadow4Program!;
+        var general = taps == 0 ? meshProgram! : shadow4Program!;
         var mesh = litPrograms.For(taps, lights.DirectionalCount, lights.PointCount, general);
         Rlgl.EnableShader(mesh.Id);
         SetCommonUniforms(mesh, world.RenderSettings, eye, encode);
@@ -504,7 +504,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         litPrograms.Dispose();
         meshProgram?.Dispose();
         shadow4Program?.Dispose();
-        shadow9Program?.Dispose();
         depthProgram?.Dispose();
         lineProgram?.Dispose();
     }
