@@ -6,7 +6,7 @@ namespace Nuvaris.Desktop;
 internal sealed class CommandLine
 {
     public const string Usage =
-        "Usage: Nuvaris [--level NAME] [--frames N [--screenshot FILE.png]] [--data-dir DIR]\n" +
+        "Usage: Nuvaris [--level NAME] [--frames N [--screenshot FILE.png [--screenshot-height N]]] [--data-dir DIR] [--help]\n" +
         "  --level NAME       launch that level at start\n" +
         "  --frames N         play N frames (at a fixed 1/60 s each), then exit\n" +
         "  --screenshot FILE  with --frames: write the last frame as a PNG to FILE\n" +
