@@ -127,7 +127,7 @@ public static partial class Gui
         int id = ControlId(SliderKind, r);
         var e = GuiEvent.Current;
         var owner = GuiSystem.Owner;
-        bool mine = owner != null && GuiSystem.Hot.owner == owner && GuiSystem.Hot.id == id;
+        bool mine = HoldsPress(id);
         const float thumb = 18f;
         float ValueAt(float x)
         {

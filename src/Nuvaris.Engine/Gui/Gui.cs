@@ -102,7 +102,7 @@ public static partial class Gui
 
     // A control is known by what it is and where it stands on the screen, counted among controls of the
     // same kind at the same place: a control drawn or skipped before it does not make it another one,
-    // so a press held on it still belongs to it at its release.
+    // so a press held on it still belongs to it at its release, as long as every repaint draws it.
     static readonly Dictionary<int, int> keysSeen = new();
 
     internal static int ControlId(int kind, Rect r)
@@ -112,6 +112,15 @@ public static partial class Gui
         keysSeen.TryGetValue(key, out int seen);
         keysSeen[key] = seen + 1;
         return HashCode.Combine(key, seen);
+    }
+
+    /// <summary>Whether the press held now began on this control of the component drawing; a repaint notes it still drawn.</summary>
+    static bool HoldsPress(int id)
+    {
+        var owner = GuiSystem.Owner;
+        bool mine = owner != null && GuiSystem.Hot.owner == owner && GuiSystem.Hot.id == id;
+        if (mine && Repainting) GuiSystem.HotDrawn = true;
+        return mine;
     }
 
     /// <summary>In a repaint, notes a control that takes presses where it shows (for the board's taps).</summary>
@@ -174,7 +183,7 @@ public static partial class Gui
         int id = ControlId(ButtonKind, r);
         var e = GuiEvent.Current;
         var owner = GuiSystem.Owner;
-        bool mine = GuiSystem.Hot.owner == owner && GuiSystem.Hot.id == id && owner != null;
+        bool mine = HoldsPress(id);
         switch (e.Type)
         {
             case GuiEventType.MouseDown:

@@ -35,6 +35,9 @@ public sealed class GuiSystem
     internal static GuiLayoutCache? Layout { get; private set; }
     internal static (Component? owner, int id) Hot { get; set; }
 
+    /// <summary>Whether the repaint running now has drawn the control that holds the press.</summary>
+    internal static bool HotDrawn { get; set; }
+
     /// <summary>
     /// The popup that owns the screen: the front-most one drawn in the last pass (its component, its
     /// number there, the component's place in paint order and its GUI depth).
@@ -131,8 +134,12 @@ public sealed class GuiSystem
         DrawList.Clear();
         controls.Clear();
         repainting = true;
+        HotDrawn = false;
         Pass(GuiEventType.Repaint, lastPointer, default, frontFirst: false, default);
         repainting = false;
+        // A pressed control the repaint did not draw has gone, and its press with it: a control drawn later
+        // in its place is another one, and the release must not act on it.
+        if (!HotDrawn) Hot = (null, 0);
         ev.Type = GuiEventType.Layout;
         running = null;
         Prune();

@@ -41,6 +41,8 @@ public sealed class WaveSystem : Component
 
     public bool CanCallWave => NextWaveIn > 0.5f;
 
+    public const string CalledEarlyLine = "Waves: wave {0} called early for {1} gold";
+
     /// <summary>4 gold per second of countdown left, rounded up.</summary>
     public int CallBonus => (int)MathF.Ceiling(4f * NextWaveIn);
 
@@ -70,8 +72,11 @@ public sealed class WaveSystem : Component
         // press in the same frame would otherwise pay twice.
         if (NextWaveIn <= 0.5f || callEarly) return;
         var economy = GameManager.Instance?.Economy;
-        if (Alive(economy)) economy!.Add(CallBonus);
+        int bonus = CallBonus;
+        if (Alive(economy)) economy!.Add(bonus);
         callEarly = true;
+        // A script driving the window waits on it, or checks that a press did not call.
+        Log.Info(string.Format(CultureInfo.InvariantCulture, CalledEarlyLine, WaveNumber, bonus));
     }
 
     public static void NotifyEnemyRemoved()

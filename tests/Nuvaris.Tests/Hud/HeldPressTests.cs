@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nuvaris.Battle;
 using Nuvaris.Engine;
+using Nuvaris.Progression;
 using Nuvaris.Ui;
 using Nuvaris.Tests.Screens.Menu;
 using static Nuvaris.Tests.BattleFixtures;
@@ -10,7 +11,8 @@ namespace Nuvaris.Tests;
 
 /// <summary>
 /// A press held on a HUD control acts on its release, whatever the HUD draws or stops drawing before that
-/// control meanwhile: "Start Wave" comes and goes with the countdown, the tower panel closes.
+/// control meanwhile: "Start Wave" comes and goes with the countdown, the tower panel closes. A control
+/// that goes while it is pressed takes the press with it: another drawn later in its place ignores the release.
 /// </summary>
 public class HeldPressTests
 {
@@ -51,6 +53,18 @@ public class HeldPressTests
         {
             enemy = Waves.SpawnOne(Spawn(Kind(hp: 1e6f, speed: 0.01f, name: "Enemy_Held")), 1f);
             Hud.inspectedEnemy = enemy;
+            h.Frame();
+        }
+
+        public string CallText => h.Texts().First(t => t.StartsWith("Start Wave", StringComparison.Ordinal));
+
+        public OnboardingScreen Onboarding => h.World.FindObjectOfType<OnboardingScreen>()!;
+
+        /// <summary>Opens the first-run dialog over the battle at a step.</summary>
+        public void Onboard(int step)
+        {
+            PlayerSaveService.Data.tutorialDone = false;
+            Onboarding.step = step;
             h.Frame();
         }
 
@@ -131,6 +145,132 @@ public class HeldPressTests
         Assert.True(when.After(b), "the HUD did not change while the press was held");
         Press(b.h, point, PointerState.Up);
         Assert.True(c.Acted(b), control + " did not act on the release " + change);
+    }
+
+    /// <summary>
+    /// A control pressed, the way it goes while the press is held, and the control that then comes in its
+    /// place: each is polled once a held frame until it holds (it may change the battle itself).
+    /// </summary>
+    sealed record Swap(Control Pressed, Func<Battle, bool> Gone, Func<Battle, bool> Back, Func<Battle, Rect> NewWhere, Func<Battle, bool> NewcomerActed);
+
+    static TowerData TowerC => TowerKind(cost: 50, name: "Tower_C");
+
+    static Tower Inspected => BuildManager.Instance!.Inspected!;
+
+    static bool SecondCellChosen(Battle _) => BuildManager.Instance!.BuildChoice == BuildManager.Instance.Palette[1];
+
+    /// <summary>Taps the first free pad and tells whether it got the tower of the build bar's second cell.</summary>
+    static bool PadBuildsSecondCell(Battle b)
+    {
+        var bm = BuildManager.Instance!;
+        var plot = TowerPlot.Active.First(p => !p.IsOccupied);
+        b.h.PressWorld(plot.Transform.Position);
+        return plot.Current?.Data == bm.Palette[1];
+    }
+
+    static readonly Dictionary<string, Swap> Swaps = new()
+    {
+        // The wave is called early only from the countdown the press began in.
+        ["Start Wave across the wave into the next countdown"] = new(
+            new(b => b.h.Until(() => b.Waves.WaveNumber == 1 && b.Waves.CanCallWave && b.Waves.NextWaveIn < 0.7f, FirstWaveAt),
+                b => b.h.RectsOf(b.CallText)[0],
+                b => b.Waves.callEarly),
+            b => !b.Waves.CanCallWave,
+            b => b.Waves.WaveNumber == 2 && b.Waves.CanCallWave,
+            b => b.h.RectsOf(b.CallText)[0],
+            b => b.Waves.callEarly),
+        ["a build cell whose entry goes and another takes its cell"] = new(
+            new(_ => { }, b => b.h.RectOf("Test Tower_B"), SecondCellChosen),
+            b => { BuildManager.Instance!.SetPalette([BuildManager.Instance.Palette[0]]); return true; },
+            b => { BuildManager.Instance!.SetPalette([BuildManager.Instance.Palette[0], TowerC]); return true; },
+            b => b.h.RectOf("Test Tower_C"),
+            PadBuildsSecondCell),
+        ["the tower panel's X, then the palette card's"] = new(
+            new(b => b.Build(), b => b.h.RectsOf("X")[0], _ => BuildManager.Instance!.Inspected == null),
+            b => { BuildManager.Instance!.ClearInspection(); return true; },
+            b => { b.Hud.showPaletteInfo = true; b.Hud.paletteInfoAt = Time.RealTimeAsDouble; return true; },
+            b => b.h.RectsOf("X")[0],
+            b => !b.Hud.showPaletteInfo),
+        ["Upgrade, then another tower's overcharge"] = new(
+            new(b => b.Build(), b => b.h.RectOf("Upgrade"), b => b.tower!.Level == 1),
+            b => { BuildManager.Instance!.ClearInspection(); return true; },
+            // A tower without upgrades offers its overcharge where the first one offered its upgrade.
+            b => { BuildManager.Instance!.Select(1); BuildManager.Instance.TryBuild(TowerPlot.Active[1]); return true; },
+            b => b.h.RectOf("Overcharge Lv1"),
+            _ => Inspected.Overcharge == 1),
+        ["the onboarding's Next, then its Start"] = new(
+            new(b => b.Onboard(2), b => b.h.RectOf("Next"), b => b.Onboarding.step == 3),
+            b => { PlayerSaveService.Data.tutorialDone = true; return true; },
+            b => { b.Onboard(3); return true; },
+            b => b.h.RectOf("Start"),
+            _ => PlayerSaveService.Data.tutorialDone),
+    };
+
+    public static TheoryData<string> SwapCases() => new(Swaps.Keys);
+
+    [Theory]
+    [MemberData(nameof(SwapCases))]
+    public void An_ordinary_press_acts_on_its_release(string swap)
+    {
+        using var b = new Battle();
+        var c = Swaps[swap].Pressed;
+        c.Arrange(b);
+        var point = Centre(c.Where(b));
+        Press(b.h, point, PointerState.Down);
+        Assert.False(c.Acted(b), swap + ": acted on its press");
+        Press(b.h, point, PointerState.Held);
+        Press(b.h, point, PointerState.Up);
+        Assert.True(c.Acted(b), swap + ": did not act on its release");
+    }
+
+    [Theory]
+    [MemberData(nameof(SwapCases))]
+    public void A_press_whose_control_goes_acts_on_nothing_drawn_later_in_its_place(string swap)
+    {
+        using var b = new Battle();
+        var s = Swaps[swap];
+        s.Pressed.Arrange(b);
+        var r = s.Pressed.Where(b);
+        var point = Centre(r);
+        Press(b.h, point, PointerState.Down);
+        HoldUntil(b, point, s.Gone);
+        Assert.Null(GuiSystem.Current!.ControlOwnerAt(point));
+        HoldUntil(b, point, s.Back);
+        Assert.Equal(r, s.NewWhere(b));
+        Press(b.h, point, PointerState.Up);
+        Assert.False(s.NewcomerActed(b), swap + ": the release acted on the newcomer");
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_button_missing_from_one_repaint_loses_its_press(bool missOne, int clicks)
+    {
+        using var h = new GameHarness(returning: true);
+        var panel = new GameObject("Panel").AddComponent<ImmediateGuiTests.ButtonPanel>();
+        h.Frame();
+        var point = Centre(panel.rect);
+        Press(h, point, PointerState.Down);
+        panel.Enabled = !missOne;
+        Press(h, point, PointerState.Held);
+        panel.Enabled = true;
+        Press(h, point, PointerState.Held);
+        Press(h, point, PointerState.Up);
+        Assert.Equal(clicks, panel.clicks);
+    }
+
+    static Vector2 Centre(Rect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
+
+    /// <summary>Holds the pointer a frame at a time until the condition holds, and one frame more to show it.</summary>
+    static void HoldUntil(Battle b, Vector2 point, Func<Battle, bool> condition)
+    {
+        int frames = 0;
+        while (!condition(b))
+        {
+            Press(b.h, point, PointerState.Held);
+            Assert.True(++frames < 1200, "the change never came");
+        }
+        Press(b.h, point, PointerState.Held);
     }
 
     enum PointerState { Down, Held, Up }
