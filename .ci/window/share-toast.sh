@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # A share from the profile in the real window: the picture lands in Pictures/Nuvaris and a toast line says
-# where it went. Then the same share into a full Pictures folder (a tiny tmpfs, where one can be mounted):
-# no file is left behind, the real error is logged once, and the toast says why the picture was not saved.
+# where it went, and the hidden file a share killed long ago left there is cleared. Then the same share into a
+# full Pictures folder (a tiny tmpfs, where one can be mounted): no file is left behind, the real error is
+# logged once, and the toast says why the picture was not saved; into a read-only one, it says so in those words.
 # Usage (under a display, from the repository's root): share-toast.sh OUT_DIR
 set -u
 out=$1
@@ -44,7 +45,12 @@ share() {
 status=0
 folder="$home/Pictures/Nuvaris"
 
+mkdir -p "$folder"
+killed="$folder/.nuvaris-20260101-080000.png.0a1b2c3d.partial"
+printf 'half a picture' >"$killed"
+touch -d '1 hour ago' "$killed"
 share "$out/saved.png" "$out/saved.log" || exit 1
+[ ! -e "$killed" ] || { echo "share-toast: the share left the stale hidden file of a killed one"; status=1; }
 pictures=$(find "$folder" -type f -name 'nuvaris-*.png' 2>/dev/null | wc -l)
 echo "share-toast: $pictures picture(s) in Pictures/Nuvaris"
 [ "$pictures" -eq 1 ] || { echo "share-toast: expected one picture"; status=1; }
@@ -62,6 +68,13 @@ if mount -t tmpfs -o size=16k tmpfs "$folder" 2>/dev/null; then
     [ "$left" -eq 0 ] || { echo "share-toast: a failed write left a file"; status=1; }
     [ "$warnings" -eq 1 ] || { echo "share-toast: expected the real error once"; status=1; }
     toast_shown share-toast "$out/full.png" || { echo "share-toast: no toast after the failed share"; status=1; }
+    umount "$folder" && full_mount=""
+    if [ -z "$full_mount" ] && mount -t tmpfs -o ro,size=16k tmpfs "$folder" 2>/dev/null; then
+        full_mount=$folder
+        share "$out/read-only.png" "$out/read-only.log" || exit 1
+        grep -q '^Share: Picture not saved (Read-only file system); text copied$' "$out/read-only.log" \
+            || { echo "share-toast: the read-only folder was not told in plain words: $(grep '^Share: ' "$out/read-only.log")"; status=1; }
+    fi
 else
     echo "share-toast: no tmpfs can be mounted here; the full-folder share is left to the headless tests"
 fi

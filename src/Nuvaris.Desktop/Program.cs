@@ -141,7 +141,7 @@ internal static class Program
             var notSaved = backend.SaveScreenshot(options.Screenshot, options.ScreenshotHeight ?? RaylibBackend.LogicalHeight);
             if (notSaved != null)
             {
-                Console.Error.WriteLine("Nuvaris: the screenshot was not saved to " + Path.GetFullPath(options.Screenshot) + " (" + notSaved + ")");
+                Console.Error.WriteLine(ScreenshotFile.NotSavedLine(options.Screenshot, notSaved));
                 TellNotSaved();
                 return 1;
             }

@@ -243,18 +243,16 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>The same, <paramref name="height"/> pixels high: the world and quality a window of that size shows.</summary>
     public string? SaveScreenshot(string file, int height)
     {
+        byte[] png;
         try
         {
-            var png = CapturePng(height);
-            var broken = PngCheck.Problem(png);
-            if (broken != null) return broken;
-            PictureFile.Save(file, png);
-            return null;
+            png = CapturePng(height);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (ScreenshotFile.IsFileTrouble(e))
         {
-            return DesktopShareSheet.ShortReason(e.Message);
+            return IoReason.Of(e);
         }
+        return ScreenshotFile.Save(file, png);
     }
 
     /// <summary>The last finished frame as a PNG file's bytes, at the logical size; throws when it cannot be read back.</summary>

@@ -24,7 +24,7 @@ public sealed class DesktopScreenCapture : IScreenCapture
         }
         catch (Exception e)
         {
-            failed?.Invoke(e.Message);
+            failed?.Invoke(IoReason.Of(e));
             throw;
         }
     }

@@ -53,7 +53,7 @@ public sealed class DesktopShareSheet : IShareSheet
         }
         catch (Exception e)
         {
-            storeFailure = e.Message;
+            storeFailure = IoReason.Of(e);
             throw;
         }
     }
@@ -75,7 +75,7 @@ public sealed class DesktopShareSheet : IShareSheet
         Copy(text);
         var line = failure == null
             ? TextCopied
-            : string.Format(System.Globalization.CultureInfo.InvariantCulture, NotSavedFormat, ShortReason(failure));
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, NotSavedFormat, OneLine(failure));
         Log.Info(failure == null ? "Share: the text is on the clipboard" : "Share: " + line);
         tell(line);
     }
@@ -88,7 +88,7 @@ public sealed class DesktopShareSheet : IShareSheet
         }
         catch (Exception e)
         {
-            tell(string.Format(System.Globalization.CultureInfo.InvariantCulture, FailedFormat, ShortReason(e.Message)));
+            tell(string.Format(System.Globalization.CultureInfo.InvariantCulture, FailedFormat, OneLine(IoReason.Of(e))));
             throw;
         }
     }
@@ -108,13 +108,7 @@ public sealed class DesktopShareSheet : IShareSheet
         return "…" + Path.DirectorySeparatorChar + Path.Combine(parent, Path.GetFileName(folder) ?? "", file);
     }
 
-    /// <summary>An error's message without the file path .NET appends to it, cut to fit one line.</summary>
-    public static string ShortReason(string message)
-    {
-        var reason = message;
-        int at = reason.IndexOf(" : '", StringComparison.Ordinal);
-        if (at > 0) reason = reason[..at];
-        reason = reason.Trim().TrimEnd('.');
-        return reason.Length <= MaxShownReason ? reason : reason[..(MaxShownReason - 1)] + "…";
-    }
+    /// <summary>A reason in plain words, cut only if it would not fit the toast's one line.</summary>
+    static string OneLine(string reason) =>
+        reason.Length <= MaxShownReason ? reason : reason[..(MaxShownReason - 1)] + "…";
 }

@@ -9,13 +9,16 @@ namespace Nuvaris.Desktop;
 /// </summary>
 internal static class PictureFile
 {
+    const string PartialSuffix = ".partial";
+
     /// <summary>Writes the picture as <paramref name="path"/>, over an older file of that name.</summary>
-    public static void Save(string path, byte[] data)
+    /// <param name="open">Opens the hidden file for writing; a plain new file when not given.</param>
+    public static void Save(string path, byte[] data, Func<string, Stream>? open = null)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(folder);
-        var temp = WriteBeside(folder, Path.GetFileName(full), data);
+        var temp = WriteBeside(folder, Path.GetFileName(full), data, open);
         try
         {
             File.Move(temp, full, overwrite: true);
@@ -32,7 +35,7 @@ internal static class PictureFile
     /// </summary>
     public static string WriteBeside(string folder, string name, byte[] data, Func<string, Stream>? open = null)
     {
-        var temp = Path.Combine(folder, "." + name + "." + Guid.NewGuid().ToString("N")[..8] + ".partial");
+        var temp = Path.Combine(folder, "." + name + "." + Guid.NewGuid().ToString("N")[..8] + PartialSuffix);
         try
         {
             using (var stream = (open ?? CreateNew)(temp))
@@ -52,6 +55,21 @@ internal static class PictureFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// The name <paramref name="file"/> would have had, when it is a hidden file this class wrote beside it and
+    /// never finished; otherwise null.
+    /// </summary>
+    public static string? PartialOf(string file)
+    {
+        if (!file.StartsWith('.') || !file.EndsWith(PartialSuffix, StringComparison.Ordinal)) return null;
+        var inner = file[1..^PartialSuffix.Length];
+        int dot = inner.LastIndexOf('.');
+        if (dot <= 0 || inner.Length - dot - 1 != 8) return null;
+        foreach (var c in inner.AsSpan(dot + 1))
+            if (!char.IsAsciiHexDigitLower(c)) return null;
+        return inner[..dot];
     }
 
     /// <summary>Opens a new file for writing and refuses an existing one.</summary>

@@ -11,10 +11,13 @@ internal static class HardLink
     [DllImport("libc", EntryPoint = "link", SetLastError = true, CharSet = CharSet.Ansi)]
     static extern int Link(string existing, string added);
 
+    /// <summary>Test seam: every link is refused, as on a file system without them (and on Windows).</summary>
+    internal static bool Refused;
+
     /// <summary>True when <paramref name="added"/> now names the same file as <paramref name="existing"/>.</summary>
     public static bool TryMake(string existing, string added)
     {
-        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())) return false;
+        if (Refused || !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())) return false;
         try
         {
             return Link(existing, added) == 0;

@@ -37,30 +37,36 @@ public static class TextStorage
     /// Writes the whole file safely. With <paramref name="keepPrevious"/> the file it replaces becomes the
     /// previous generation. The file, old or new, and its previous generation (once there is one) are there
     /// at every moment: the previous one is linked (or copied) beside its place and renamed over it before the file is replaced.
-    /// A failed write leaves no temporary file behind.
+    /// Where that copy cannot be made (a nearly full disk without links), the file is still written and the older
+    /// previous generation stays; the answer says why. A failed write leaves no temporary file behind.
     /// </summary>
-    public static void Write(string fileName, string text, bool keepPrevious = false)
+    /// <returns>Why the file it replaced could not be kept as the previous generation; null when it was, or was not asked for.</returns>
+    public static Exception? Write(string fileName, string text, bool keepPrevious = false)
     {
         var full = DataFolder.FileIn(fileName);
         AtStep?.Invoke(WriteStep.Starting, fileName);
         // A plain file where the data folder should be is left alone; the runtime would call it a missing path.
         if (File.Exists(DataFolder.Path)) throw new IOException("Not a directory : '" + DataFolder.Path + "'", 20);
         Directory.CreateDirectory(DataFolder.Path);
+        var previous = DataFolder.FileIn(PreviousOf(fileName));
+        var previousTemp = previous + TempSuffix;
+        // A write stopped after its copy aside leaves that copy; it is of no use, and it takes room.
+        DeleteQuietly(previousTemp);
         var temp = full + TempSuffix;
         WriteDurably(temp, System.Text.Encoding.UTF8.GetBytes(text));
+        Exception? notKept = null;
         try
         {
             AtStep?.Invoke(WriteStep.TemporaryWritten, fileName);
             if (keepPrevious && File.Exists(full))
             {
-                var previous = DataFolder.FileIn(PreviousOf(fileName));
-                var previousTemp = previous + TempSuffix;
-                // A link costs no room; where there is none, a copy.
-                DeleteQuietly(previousTemp);
-                if (!HardLink.TryMake(full, previousTemp)) WriteDurably(previousTemp, File.ReadAllBytes(full));
-                AtStep?.Invoke(WriteStep.PreviousCopied, fileName);
-                File.Move(previousTemp, previous, overwrite: true);
-                AtStep?.Invoke(WriteStep.PreviousPlaced, fileName);
+                notKept = CopyAside(full, previousTemp);
+                if (notKept == null)
+                {
+                    AtStep?.Invoke(WriteStep.PreviousCopied, fileName);
+                    File.Move(previousTemp, previous, overwrite: true);
+                    AtStep?.Invoke(WriteStep.PreviousPlaced, fileName);
+                }
             }
             BeforeRename?.Invoke(temp);
             File.Move(temp, full, overwrite: true);
@@ -71,6 +77,24 @@ public static class TextStorage
             throw;
         }
         AtStep?.Invoke(WriteStep.Done, fileName);
+        return notKept;
+    }
+
+    /// <summary>Puts the file's bytes beside it under <paramref name="aside"/>; answers why it could not, leaving nothing.</summary>
+    static Exception? CopyAside(string full, string aside)
+    {
+        // A link costs no room; where there is none, a copy.
+        if (HardLink.TryMake(full, aside)) return null;
+        try
+        {
+            WriteDurably(aside, File.ReadAllBytes(full));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The new save may still fit where its copy did not: the older previous generation stays.
+            return e;
+        }
     }
 
     /// <summary>Copies a file aside (name + suffix, numbered when taken) and returns the copy's name. A copy that fails leaves nothing.</summary>

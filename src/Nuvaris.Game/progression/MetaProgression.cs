@@ -54,7 +54,7 @@ public static class MetaProgression
     static UpgradeDef[]? upgrades;
 
     /// <summary>The meta state, loaded from the file on first read and kept for the process.</summary>
-    public static MetaSave Data => data ??= Load();
+    public static MetaSave Data => data ?? LoadHeld();
 
     /// <summary>The meta save's full path in the data folder.</summary>
     internal static string FilePath => DataFolder.FileIn(FileName);
@@ -145,10 +145,17 @@ public static class MetaProgression
     /// <summary>Extra levels the hero fights at, one per level of "Brave Hero".</summary>
     public static int HeroLevel => Data.heroLevel;
 
+    static MetaSave LoadHeld()
+    {
+        data = Load();
+        file.WriteBackRestored();
+        return data;
+    }
+
     /// <summary>
-    /// Never writes: a file that cannot be read is copied aside so the next save cannot bury it, the previous
-    /// save is loaded in its place when the file is missing, blank or unreadable and the previous one can be read,
-    /// and the player is told.
+    /// A file that cannot be read is copied aside so no save can bury it, the previous save is loaded in its place
+    /// (and written back as the file once held) when the file is missing, blank or unreadable and the previous one
+    /// can be read, and the player is told.
     /// </summary>
     static MetaSave Load()
     {
@@ -169,7 +176,7 @@ public static class MetaProgression
         var earlier = SaveRecovery.FromPrevious(file, "MetaProgression", Owner, main, ReadFile);
         if (earlier == null) return Use(new MetaSave(), mainGood: false);
         Clamp(earlier);
-        return Use(earlier, mainGood: false);
+        return Use(earlier, mainGood: false, restored: true);
     }
 
     /// <summary>How the meta save is named to the player.</summary>
@@ -205,12 +212,12 @@ public static class MetaProgression
         return new(SaveFound.Read, read.Save, read.BadFields.Count > 0);
     }
 
-    static MetaSave Use(MetaSave save, bool mainGood)
+    static MetaSave Use(MetaSave save, bool mainGood, bool restored = false)
     {
         string? asWritten;
         try { asWritten = Serialise(save); }
         catch (Exception) { asWritten = null; }
-        file.Loaded(asWritten, mainGood);
+        file.Loaded(asWritten, mainGood, restored);
         return save;
     }
 

@@ -23,7 +23,7 @@ public static class PlayerSaveService
 
     static readonly SaveFileGuard file = new(FileName, "PlayerSave", Owner, () => data == null ? null : Serialise(data));
 
-    public static PlayerSave Data => data ??= Load();
+    public static PlayerSave Data => data ?? LoadHeld();
 
     static string FilePath => DataFolder.FileIn(FileName);
 
@@ -153,9 +153,16 @@ public static class PlayerSaveService
         return int.TryParse(key.AsSpan(at + 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int mode) ? mode : 0;
     }
 
+    static PlayerSave LoadHeld()
+    {
+        data = Load();
+        file.WriteBackRestored();
+        return data;
+    }
+
     /// <summary>
     /// Loads the main file; when it is missing, blank or cannot be read and the previous save can be, that one is
-    /// used. Never writes: an unreadable file is copied aside so the next save cannot bury it, and the player is told.
+    /// used (and written back as the file once held). An unreadable file is copied aside so no save can bury it, and the player is told.
     /// </summary>
     static PlayerSave Load()
     {
@@ -168,18 +175,18 @@ public static class PlayerSaveService
             return Use(main.Save!, mainGood: false);
         }
         var earlier = SaveRecovery.FromPrevious(file, "PlayerSave", Owner, main, ReadFile);
-        return Use(earlier ?? new PlayerSave(), mainGood: false);
+        return Use(earlier ?? new PlayerSave(), mainGood: false, restored: earlier != null);
     }
 
     /// <summary>How the save is named to the player.</summary>
     const string Owner = "Your save";
 
-    static PlayerSave Use(PlayerSave save, bool mainGood)
+    static PlayerSave Use(PlayerSave save, bool mainGood, bool restored = false)
     {
         string? asWritten;
         try { asWritten = Serialise(save); }
         catch (Exception) { asWritten = null; }
-        file.Loaded(asWritten, mainGood);
+        file.Loaded(asWritten, mainGood, restored);
         return save;
     }
 

@@ -6,7 +6,8 @@ namespace Nuvaris.Progression;
 /// One save file of the game, written through the save queue: at most once a frame, safely, with the
 /// previous good save kept beside it. A file that could not be read is copied aside when found; when the
 /// copy fails it is not overwritten until a later copy succeeds, and it never becomes the previous save.
-/// A write that fails is told to the player (through <see cref="SaveTrouble"/>) until one succeeds.
+/// A write that fails is told to the player (through <see cref="SaveTrouble"/>) until one succeeds. A save loaded
+/// from the previous generation is written back as the file at once, so the next start finds it.
 /// </summary>
 internal sealed class SaveFileGuard : IQueuedSave
 {
@@ -20,6 +21,10 @@ internal sealed class SaveFileGuard : IQueuedSave
     bool copyOwed;
     bool copyFailureTold;
     bool mainGood;
+    // The state came from the previous generation and is not yet the file itself.
+    bool writeBackOwed;
+    // The last write could not keep the file it replaced as the previous generation (told once until one can).
+    bool previousNotKept;
     string? note;
     string? failingFor;
     int failedTries;
@@ -65,7 +70,7 @@ internal sealed class SaveFileGuard : IQueuedSave
         SaveQueue.ForgetFailure(this);
         SaveTrouble.WriteSucceeded(fileName);
         copyOwed = copyFailureTold = false;
-        mainGood = false;
+        mainGood = writeBackOwed = previousNotKept = false;
         handedOut = onDisk = null;
         note = null;
         failingFor = null;
@@ -73,11 +78,25 @@ internal sealed class SaveFileGuard : IQueuedSave
         LastCopy = LastPreviousCopy = null;
     }
 
-    /// <summary>After a load: the state as it would be written, and whether the main file is a good save to keep.</summary>
-    public void Loaded(string? asWritten, bool mainIsGood)
+    /// <summary>
+    /// After a load: the state as it would be written, whether the main file is a good save to keep, and whether
+    /// the state was restored from the previous generation (then <see cref="WriteBackRestored"/> writes it as the file).
+    /// </summary>
+    public void Loaded(string? asWritten, bool mainIsGood, bool restored = false)
     {
         handedOut = onDisk = asWritten;
         mainGood = mainIsGood;
+        writeBackOwed = restored;
+    }
+
+    /// <summary>
+    /// Once the loaded state is held: a restored save is written as the file (at the frame's end, or at once outside
+    /// one) and tried again until it is, without turning the previous generation over, so the next start loads the
+    /// file and says nothing.
+    /// </summary>
+    public void WriteBackRestored()
+    {
+        if (writeBackOwed) SaveQueue.Request(this);
     }
 
     public void Save() => SaveQueue.Request(this);
@@ -111,7 +130,7 @@ internal sealed class SaveFileGuard : IQueuedSave
     {
         var text = serialise();
         if (text == null) return null;
-        if (!evenIfUnchanged && text == handedOut) return null;
+        if (!evenIfUnchanged && text == handedOut && !writeBackOwed) return null;
         handedOut = text;
         return text;
     }
@@ -138,7 +157,11 @@ internal sealed class SaveFileGuard : IQueuedSave
             note = owner + ": the unreadable save was copied to " + copy + " before being replaced";
         }
         copyOwed = false;
-        TextStorage.Write(fileName, text, keepPrevious: mainGood);
+        var notKept = TextStorage.Write(fileName, text, keepPrevious: mainGood);
+        if (notKept != null && !previousNotKept)
+            note = owner + ": the save it replaced could not be kept as " + PreviousName + " (" + IoReason.Of(notKept)
+                + "); the older one there stays, and the new save was written";
+        previousNotKept = notKept != null;
         mainGood = true;
     }
 
@@ -151,7 +174,11 @@ internal sealed class SaveFileGuard : IQueuedSave
         }
         if (failure == null)
         {
-            if (text != null) onDisk = text;
+            if (text != null)
+            {
+                onDisk = text;
+                writeBackOwed = false;
+            }
             if (failingFor != null)
             {
                 Log.Info(owner + ": saved again after " + failedTries + (failedTries == 1 ? " failed write" : " failed writes"));

@@ -106,11 +106,44 @@ public sealed class DesktopShareTests : IDisposable
         }
     }
 
+    /// <summary>Files in the pictures folder before a share: its name, whether it was last written long ago, and whether the share clears it.</summary>
+    public static TheoryData<string, bool, bool> LeftInTheFolder => new()
+    {
+        { ".nuvaris-20260301-080000.png.0a1b2c3d.partial", true, true },   // a share killed mid-picture
+        { ".nuvaris-20260303-210509.png.9f8e7d6c.partial", false, false }, // another share writing it now
+        { ".holiday.png.0a1b2c3d.partial", true, false },                  // not the game's
+        { ".nuvaris-20260301-080000.png.partial", true, false },           // not named as the game names them
+        { ".nuvaris-20260301-080000.png.0A1B2C3D.partial", true, false },
+        { "nuvaris-20260301-080000.png", true, false },                    // a finished picture
+    };
+
     [Theory]
-    [InlineData("No space left on device : '/home/someone/Pictures/Nuvaris/x.png'", "No space left on device")]
-    [InlineData("Access to the path is denied.", "Access to the path is denied")]
-    public void The_reason_shown_is_the_error_without_its_path(string message, string shown) =>
-        Assert.Equal(shown, DesktopShareSheet.ShortReason(message));
+    [MemberData(nameof(LeftInTheFolder))]
+    public void A_share_clears_only_the_stale_unfinished_pictures_of_the_game(string name, bool old, bool cleared)
+    {
+        var folder = Path.Combine(root, "Nuvaris");
+        Directory.CreateDirectory(folder);
+        var left = Path.Combine(folder, name);
+        File.WriteAllBytes(left, new byte[] { 7 });
+        File.SetLastWriteTimeUtc(left, DateTime.UtcNow - (old ? PictureShelf.StaleAfter + TimeSpan.FromMinutes(1) : TimeSpan.FromSeconds(1)));
+        var told = new List<string>();
+        Sharing.Sheet = new DesktopShareSheet(_ => { }, root, told.Add);
+        try
+        {
+            using var h = new GameHarness();
+            ShareService.Share("Three stars!");
+            h.Frame();
+
+            Assert.StartsWith("Picture saved to ", Assert.Single(told));
+            Assert.Equal(!cleared, File.Exists(left));
+            Assert.Equal(cleared, h.Logs.Any(m => m.Text == "Share: cleared 1 unfinished picture an earlier share left in " + folder));
+            Assert.Equal(cleared ? 1 : 2, Directory.GetFiles(folder).Length);
+        }
+        finally
+        {
+            Sharing.Reset();
+        }
+    }
 
     [Theory]
     [InlineData("Pictures/Nuvaris", "../escape.png")]

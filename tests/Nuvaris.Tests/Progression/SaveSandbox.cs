@@ -31,6 +31,7 @@ internal sealed class SaveSandbox : IDisposable
         TextStorage.BeforeRename = null;
         TextStorage.AtStep = null;
         TextStorage.Created = null;
+        HardLink.Refused = false;
         SaveTrouble.ResetStatics();
         Log.MessageLogged += log.Add;
     }
@@ -64,6 +65,7 @@ internal sealed class SaveSandbox : IDisposable
         TextStorage.BeforeRename = null;
         TextStorage.AtStep = null;
         TextStorage.Created = null;
+        HardLink.Refused = false;
         SaveTrouble.ResetStatics();
         PlayerSaveService.ResetForBoot();
         EnergyNotifier.ResetForBoot();

@@ -82,4 +82,51 @@ public sealed class MissingSaveTests
         Assert.Equal(kind.Changed, kind.Held());
         Assert.Empty(SaveTrouble.Notices);
     }
+
+    /// <summary>Each save with its file missing, and with its file unreadable.</summary>
+    public static TheoryData<Kind, bool> KindsAndDamage()
+    {
+        var data = new TheoryData<Kind, bool>();
+        foreach (var kind in Kinds)
+            foreach (var unreadable in new[] { false, true }) data.Add(kind, unreadable);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(KindsAndDamage))]
+    public void A_restored_save_is_the_file_after_the_first_frame_and_the_next_start_says_nothing(Kind kind, bool unreadable)
+    {
+        var files = new Dictionary<string, byte[]>();
+        using (var h = new GameHarness(boot: false))
+        {
+            if (kind.File != PlayerSaveService.FileName) File.WriteAllText(Path.Combine(h.DataDir, PlayerSaveService.FileName), ReturningPlayer);
+            var file = Path.Combine(h.DataDir, kind.File);
+            File.WriteAllText(file + TextStorage.PreviousSuffix, kind.Previous);
+            if (unreadable) File.WriteAllText(file, "{ broken");
+            h.World.Boot(new NuvarisGame(null));
+            // The meta save is first read by whatever needs it; the player save by the boot.
+            _ = MetaProgression.Data;
+
+            // On disk as the file before the first frame has changed anything, and still after it.
+            Assert.Equal(kind.Expected, kind.OnDisk(JsonNode.Parse(File.ReadAllText(file))!));
+            h.Frame();
+            Assert.Equal(kind.Expected, kind.OnDisk(JsonNode.Parse(File.ReadAllText(file))!));
+            // Not turned over: the previous generation still holds the save it restored.
+            Assert.Equal(kind.Expected, kind.OnDisk(JsonNode.Parse(File.ReadAllText(file + TextStorage.PreviousSuffix))!));
+            if (unreadable) Assert.Equal("{ broken", File.ReadAllText(file + ".corrupt"));
+            Assert.Contains(SaveTrouble.Notices, n => n.EndsWith(", so the save before it was loaded."));
+            foreach (var path in Directory.GetFiles(h.DataDir)) files[Path.GetFileName(path)] = File.ReadAllBytes(path);
+        }
+
+        using var next = new GameHarness(beforeBoot: () =>
+        {
+            foreach (var (name, bytes) in files) File.WriteAllBytes(Path.Combine(DataFolder.Path, name), bytes);
+        });
+        _ = MetaProgression.Data;
+        next.Frames(2);
+        Assert.Equal(kind.Expected, kind.Held());
+        Assert.Empty(SaveTrouble.Notices);
+        Assert.False(next.Shows("Save restored"));
+        Assert.DoesNotContain(next.Warnings, w => w.Contains("loaded instead"));
+    }
 }

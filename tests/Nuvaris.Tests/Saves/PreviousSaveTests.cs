@@ -69,9 +69,9 @@ public sealed class PreviousSaveTests : IDisposable
         }
         else if (damaged == null) Assert.Equal(["Your save was missing, so the save before it was loaded."], SaveTrouble.Notices);
         else Assert.Equal(["Your save was empty, so the save before it was loaded."], SaveTrouble.Notices);
-        // Loading never writes.
-        if (damaged == null) Assert.False(File.Exists(box.SavePath));
-        else Assert.Equal(damaged, box.ReadSave());
+        // The restored save is written back as the file at once; the previous one is not turned over.
+        Assert.Equal(10, Stardust(box.ReadSave()));
+        Assert.Equal(10, Stardust(File.ReadAllText(PreviousPath)));
 
         // The bad file never becomes the previous save; after two more saves the generations move on.
         Wallet.AddStardust(1);

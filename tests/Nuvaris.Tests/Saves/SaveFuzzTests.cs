@@ -9,8 +9,9 @@ namespace Nuvaris.Tests.Saves;
 
 /// <summary>
 /// Seeded runs of damaged save files, broken byte by byte or field by field: every one loads without an
-/// exception, loading leaves the file as it was, every file that could not be read in full is kept aside
-/// byte for byte, and after one save the next load is clean.
+/// exception, loading leaves the file as it was unless it restored the previous save (which it writes back
+/// and leaves in place), every file that could not be read in full is kept aside byte for byte, and after one
+/// save the next load is clean.
 /// </summary>
 public sealed class SaveFuzzTests : IDisposable
 {
@@ -136,7 +137,9 @@ public sealed class SaveFuzzTests : IDisposable
             try { loaded = PlayerSaveService.Data; }
             catch (Exception e) { throw new Xunit.Sdk.XunitException("run " + run + " threw " + e + "\nfile: " + Encoding.UTF8.GetString(main)); }
 
-            Assert.True(File.ReadAllBytes(box.SavePath).AsSpan().SequenceEqual(main), "run " + run + ": loading changed the file");
+            bool restored = box.Warnings.Any(w => w.Contains("was loaded instead"));
+            Assert.True(restored || File.ReadAllBytes(box.SavePath).AsSpan().SequenceEqual(main), "run " + run + ": loading changed the file");
+            if (restored) Assert.True(File.ReadAllBytes(box.SavePath + TextStorage.PreviousSuffix).AsSpan().SequenceEqual(previous), "run " + run + ": the write-back turned the previous save over");
             bool failed = box.Warnings.Any(w => w.StartsWith("PlayerSave load failed") || w.Contains("were reset"));
             if (failed)
             {
@@ -145,7 +148,7 @@ public sealed class SaveFuzzTests : IDisposable
                 Assert.True(File.Exists(corrupt) && File.ReadAllBytes(corrupt).AsSpan().SequenceEqual(main), "run " + run + ": the unreadable file was not kept aside");
                 Assert.NotEmpty(SaveTrouble.Notices);
             }
-            if (box.Warnings.Any(w => w.Contains("was loaded instead"))) fellBack++;
+            if (restored) fellBack++;
             CopiesAreExact(run, main, previous);
 
             PlayerSaveService.Save();
@@ -178,7 +181,9 @@ public sealed class SaveFuzzTests : IDisposable
             try { _ = MetaProgression.Data; }
             catch (Exception e) { throw new Xunit.Sdk.XunitException("run " + run + " threw " + e); }
 
-            Assert.True(File.ReadAllBytes(file).AsSpan().SequenceEqual(main), "run " + run + ": loading changed the file");
+            bool restored = box.Warnings.Any(w => w.Contains("was loaded instead"));
+            Assert.True(restored || File.ReadAllBytes(file).AsSpan().SequenceEqual(main), "run " + run + ": loading changed the file");
+            if (restored) Assert.True(File.ReadAllBytes(file + TextStorage.PreviousSuffix).AsSpan().SequenceEqual(original), "run " + run + ": the write-back turned the previous save over");
             if (box.Warnings.Any(w => w.StartsWith("MetaProgression load failed") || w.Contains("starts fresh")))
                 Assert.True(File.ReadAllBytes(file + ".corrupt").AsSpan().SequenceEqual(main), "run " + run + ": the unreadable file was not kept aside");
 
@@ -235,10 +240,11 @@ public sealed class SaveFuzzTests : IDisposable
             try { held = kind.Held(); }
             catch (Exception e) { throw new Xunit.Sdk.XunitException("run " + run + " threw " + e); }
 
-            Assert.True(main == null ? !File.Exists(file) : File.ReadAllBytes(file).AsSpan().SequenceEqual(main), "run " + run + ": loading changed the file");
+            bool fellBack = box.Warnings.Any(w => w.Contains("was loaded instead"));
+            // Only a restored save is written back as the file; the previous save stays as found either way.
+            Assert.True(fellBack || (main == null ? !File.Exists(file) : File.ReadAllBytes(file).AsSpan().SequenceEqual(main)), "run " + run + ": loading changed the file");
             Assert.True(File.ReadAllBytes(previousFile).AsSpan().SequenceEqual(previous), "run " + run + ": loading changed the previous save");
             CopiesAreExact(run, main ?? [], previous);
-            bool fellBack = box.Warnings.Any(w => w.Contains("was loaded instead"));
             // Nothing that could be read is lost: a missing file, or one the load gave up on, brings back the intact previous save.
             if (previousIntact && (main == null || fellBack))
             {
@@ -252,9 +258,9 @@ public sealed class SaveFuzzTests : IDisposable
                 if (!fellBack) fresh++;
             }
 
-            // The first save writes the file and leaves the previous generation as it was found.
+            // The first save writes the file and leaves the previous generation as it was found (a restored save's was the write-back).
             kind.Save();
-            if (main == null) Assert.True(File.ReadAllBytes(previousFile).AsSpan().SequenceEqual(previous), "run " + run + ": the first save replaced the previous save");
+            if (main == null && !fellBack) Assert.True(File.ReadAllBytes(previousFile).AsSpan().SequenceEqual(previous), "run " + run + ": the first save replaced the previous save");
             kind.Boot();
             box.ClearLog();
             Assert.Equal(held, kind.Held());

@@ -7,7 +7,9 @@ namespace Nuvaris.Tests.Saves;
 
 /// <summary>
 /// A write stopped between any two of its steps, as a kill would stop it, leaves both the file and its previous
-/// generation on disk and readable; a copy aside that fails leaves no file behind and is told once.
+/// generation on disk and readable, and the next write clears what it left; a copy aside that fails leaves no
+/// file behind and is told once; where links are refused and the disk has room for the new file only, the save
+/// still goes through.
 /// </summary>
 public sealed class WriteStepTests : IDisposable
 {
@@ -65,10 +67,20 @@ public sealed class WriteStepTests : IDisposable
         Assert.Empty(box.Warnings);
     }
 
-    [Theory]
-    [MemberData(nameof(Kinds))]
-    public void The_previous_generation_is_there_at_every_moment_of_every_write(Kind kind)
+    /// <summary>Each save, with links (no bytes copied) and without them (the previous generation is a copy, as on Windows).</summary>
+    public static TheoryData<Kind, bool> KindsAndLinks()
     {
+        var data = new TheoryData<Kind, bool>();
+        foreach (var kind in new[] { Player, Meta })
+            foreach (var refused in new[] { false, true }) data.Add(kind, refused);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(KindsAndLinks))]
+    public void The_previous_generation_is_there_at_every_moment_of_every_write(Kind kind, bool linksRefused)
+    {
+        HardLink.Refused = linksRefused;
         MetaProgression.ResetForBoot();
         kind.Add(1);
         kind.Add(1);
@@ -87,6 +99,96 @@ public sealed class WriteStepTests : IDisposable
     }
 
     public static TheoryData<Kind> Kinds => new() { Player, Meta };
+
+    /// <summary>What the next write after a kill is: an ordinary save, or the write-back of a save restored because the file went bad.</summary>
+    public static TheoryData<Kind, bool> KindsAndRestores()
+    {
+        var data = new TheoryData<Kind, bool>();
+        foreach (var kind in new[] { Player, Meta })
+            foreach (var restored in new[] { false, true }) data.Add(kind, restored);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(KindsAndRestores))]
+    public void The_copy_a_killed_write_left_aside_is_gone_after_the_next_write(Kind kind, bool restored)
+    {
+        MetaProgression.ResetForBoot();
+        kind.Add(10);
+        kind.Add(15);
+        TextStorage.AtStep = (step, name) => { if (step == WriteStep.PreviousCopied && name == kind.File) throw new IOException("killed"); };
+        kind.Add(15);
+        TextStorage.AtStep = null;
+        var stray = PathOf(TextStorage.PreviousOf(kind.File)) + ".tmp";
+        Assert.True(File.Exists(stray));
+
+        box.Reboot();
+        MetaProgression.ResetForBoot();
+        if (restored)
+        {
+            // The file goes bad, so the next write is the previous save's write-back, which keeps no previous generation.
+            File.WriteAllText(PathOf(kind.File), "{ broken");
+            _ = kind == Player ? (object)PlayerSaveService.Data : MetaProgression.Data;
+        }
+        else kind.Add(1);
+
+        Assert.False(File.Exists(stray));
+        Assert.Empty(Directory.GetFiles(box.Folder, "*.tmp"));
+        Assert.Equal(restored ? 10 : 26, ValueIn(kind, kind.File));
+        Assert.Equal(restored ? 10 : 25, ValueIn(kind, TextStorage.PreviousOf(kind.File)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_write_back_the_disk_refuses_is_tried_again_until_the_file_is_there(Kind kind)
+    {
+        MetaProgression.ResetForBoot();
+        kind.Add(10);
+        kind.Add(15);
+        File.Delete(PathOf(kind.File));
+        box.Reboot();
+        MetaProgression.ResetForBoot();
+        TextStorage.Created = path => throw FileRefusals.NoSpace(path);
+        _ = kind == Player ? (object)PlayerSaveService.Data : MetaProgression.Data;
+        Assert.False(File.Exists(PathOf(kind.File)));
+
+        // Room again: the next check (a pause) writes it, though nothing changed since the load.
+        TextStorage.Created = null;
+        SaveQueue.WriteAll();
+        Assert.Equal(10, ValueIn(kind, kind.File));
+        Assert.Equal(10, ValueIn(kind, TextStorage.PreviousOf(kind.File)));
+        Assert.Empty(SaveTrouble.Failures);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Without_links_and_with_room_for_the_new_file_only_the_save_goes_through(Kind kind)
+    {
+        MetaProgression.ResetForBoot();
+        kind.Add(10);
+        kind.Add(15);
+        HardLink.Refused = true;
+        // Room for one more file a write: the new save fits, its copy of the old one does not.
+        int made = 0;
+        TextStorage.AtStep = (step, _) => { if (step == WriteStep.Starting) made = 0; };
+        TextStorage.Created = path => { if (++made > 1) throw FileRefusals.NoSpace(path); };
+        for (int i = 0; i < 3; i++) kind.Add(1);
+
+        Assert.Equal(28, ValueIn(kind, kind.File));
+        // The older previous generation stays.
+        Assert.Equal(10, ValueIn(kind, TextStorage.PreviousOf(kind.File)));
+        Assert.Empty(Directory.GetFiles(box.Folder, "*.tmp"));
+        Assert.Empty(SaveTrouble.Failures);
+        var told = Assert.Single(box.Warnings);
+        Assert.Contains("could not be kept as " + TextStorage.PreviousOf(kind.File) + " (No space left on device)", told);
+
+        // Room again: the copy is made, and the generations move on.
+        TextStorage.Created = null;
+        kind.Add(1);
+        Assert.Equal(29, ValueIn(kind, kind.File));
+        Assert.Equal(28, ValueIn(kind, TextStorage.PreviousOf(kind.File)));
+        Assert.Single(box.Warnings);
+    }
 
     [Theory]
     [MemberData(nameof(Kinds))]
