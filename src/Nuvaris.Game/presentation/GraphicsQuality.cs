@@ -45,8 +45,11 @@ public static class GraphicsQuality
             Log.Info("Graphics quality: " + QualitySettings.Levels[level].Name + ", switched in frame " + Time.FrameCount.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Whether frame times are wanted now (<see cref="FrameTimed"/>).</summary>
-    public static bool Timing => timing != null;
+    /// <summary>
+    /// Whether frame times are wanted now (<see cref="FrameTimed"/>). Not under the splash: its full-screen
+    /// pictures over the board cost more than anything played after it.
+    /// </summary>
+    public static bool Timing => timing != null && !Nuvaris.Ui.BootSplash.Covering;
 
     /// <summary>
     /// The device draws on the processor, so what Medium costs is this machine's own: a player who has
@@ -60,7 +63,7 @@ public static class GraphicsQuality
     /// <summary>A frame's time as the device measured it, in milliseconds; once enough are in, the level is chosen and saved.</summary>
     public static void FrameTimed(double frameMs)
     {
-        if (timing?.Add(frameMs) is not double median) return;
+        if (!Timing || timing!.Add(frameMs) is not double median) return;
         timing = null;
         unchosen = false;
         string took = "Graphics quality: Medium took " + OneDecimal(median)

@@ -71,6 +71,24 @@ public class StartQualityTests
         Assert.Contains(h.Logs, l => l.Text.StartsWith("Graphics quality: Low, switched in frame ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Frames_under_the_splash_are_not_timed()
+    {
+        using var h = new GameHarness(beforeBoot: () => Nuvaris.Ui.BootSplash.ShowAtStart = true);
+        GraphicsQuality.TimeFirstFrames();
+        Assert.True(Nuvaris.Ui.BootSplash.Covering);
+        Assert.False(GraphicsQuality.Timing);
+        Feed(AllFrames, 50.0);
+        Assert.Equal(0, Lines(h, "Graphics quality: Medium took"));
+
+        h.Seconds(Nuvaris.Ui.BootSplash.AnimatedSeconds + 0.1f);
+        Assert.False(Nuvaris.Ui.BootSplash.Covering);
+        Assert.True(GraphicsQuality.Timing);
+        Feed(AllFrames, 10.0);
+        Assert.Equal(1, QualitySettings.Level);
+        Assert.Equal(1, Lines(h, ": keeping Medium"));
+    }
+
     [Theory]
     // the save there at boot (main file, previous generation or none), the level the game keeps
     [InlineData("nuvaris-player.json", 1)]
