@@ -11,18 +11,46 @@ internal static unsafe class GlRenderer
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
         : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
 
+    static delegate* unmanaged<void> finish;
+    static bool finishLooked;
+
     /// <summary>The renderer's name, or null when it cannot be asked.</summary>
     public static string? Name()
     {
-        foreach (var lib in Libraries)
+        var export = Export("glGetString");
+        if (export == IntPtr.Zero) return null;
+        var text = ((delegate* unmanaged<uint, IntPtr>)export)(GlRendererName);
+        return text == IntPtr.Zero ? null : Marshal.PtrToStringAnsi(text);
+    }
+
+    /// <summary>Whether <see cref="Finish"/> can wait for the driver here.</summary>
+    public static bool CanFinish
+    {
+        get
         {
-            if (!NativeLibrary.TryLoad(lib, out var handle)) continue;
-            if (!NativeLibrary.TryGetExport(handle, "glGetString", out var export)) continue;
-            var getString = (delegate* unmanaged<uint, IntPtr>)export;
-            var text = getString(GlRendererName);
-            return text == IntPtr.Zero ? null : Marshal.PtrToStringAnsi(text);
+            if (!finishLooked)
+            {
+                finishLooked = true;
+                finish = (delegate* unmanaged<void>)Export("glFinish");
+            }
+            return finish != null;
         }
-        return null;
+    }
+
+    /// <summary>Sends what is batched and waits until the driver has drawn it all; false when it cannot be asked.</summary>
+    public static bool Finish()
+    {
+        if (!CanFinish) return false;
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        finish();
+        return true;
+    }
+
+    static IntPtr Export(string name)
+    {
+        foreach (var lib in Libraries)
+            if (NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, name, out var export)) return export;
+        return IntPtr.Zero;
     }
 
     /// <summary>

@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using Nuvaris.Engine;
-using Raylib_cs;
 
 namespace Nuvaris.Desktop;
 
@@ -12,13 +10,12 @@ namespace Nuvaris.Desktop;
 /// at the end of the run, what each took on average after the first second. Waiting stops the driver
 /// working ahead, so the frames are a little slower than without it; the shares are what it is for.
 /// </summary>
-internal static unsafe class PassTimes
+internal static class PassTimes
 {
     public const string Variable = "NUVARIS_PASS_TIMES";
     const double SettleSeconds = 1.0;
 
     static bool on;
-    static delegate* unmanaged<void> finish;
     static readonly Stopwatch clock = new();
     static double last;
     static int frames;
@@ -27,12 +24,11 @@ internal static unsafe class PassTimes
     public static void FromEnvironment()
     {
         if (Environment.GetEnvironmentVariable(Variable) is not { Length: > 0 } set || set == "0") return;
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl) || !NativeLibrary.TryGetExport(gl, "glFinish", out var f))
+        if (!GlRenderer.CanFinish)
         {
             Log.Warning(Variable + ": the driver offers no glFinish here; passes are not timed");
             return;
         }
-        finish = (delegate* unmanaged<void>)f;
         on = true;
         Log.Info("Pass times: each pass is waited for and timed");
     }
@@ -41,8 +37,7 @@ internal static unsafe class PassTimes
     public static void Mark(string? pass)
     {
         if (!on) return;
-        Rlgl.DrawRenderBatchActive();
-        finish();
+        GlRenderer.Finish();
         if (!clock.IsRunning) clock.Start();
         double now = clock.Elapsed.TotalMilliseconds;
         if (pass != null && now >= SettleSeconds * 1000.0 && frames > 0)

@@ -81,17 +81,12 @@ internal static class Program
             Console.Error.WriteLine("Nuvaris: the window could not be opened (no usable display or OpenGL 3.3).");
             return 1;
         }
-        // A software renderer draws on the processor's threads, and its cost grows with the picture's pixels:
-        // a new player starts at the level it holds at 60 frames a second in the window as it opens.
-        if (GlRenderer.IsSoftware(GlRenderer.Name()))
-        {
-            int threads = GlRenderer.SoftwareThreads();
-            long pixels = backend.PicturePixels;
-            QualitySettings.DeviceLevel = SoftwareRendererBudget.HeldLevel(threads, pixels);
-            Log.Info(string.Format(CultureInfo.InvariantCulture,
-                "Rendering: software renderer on {0} drawing threads, {1} pixels: Medium expected at {2:0.0} ms a frame",
-                threads, pixels, SoftwareRendererBudget.MediumMs(threads, pixels)));
-        }
+        // A software renderer draws on the processor's threads, so what a level costs is this machine's own:
+        // a new player's first frames are timed once the game runs.
+        bool software = GlRenderer.IsSoftware(GlRenderer.Name());
+        if (software)
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Rendering: software renderer on {0} drawing threads, {1} pixels",
+                GlRenderer.SoftwareThreads(), backend.PicturePixels));
         backend.FirstFrameShown += () =>
         {
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -116,6 +111,7 @@ internal static class Program
         {
             FrameCapture.Source = new DesktopScreenCapture(backend.CapturePng, shareSheet.PictureNotTaken);
             var world = boot.Join(backend);
+            if (software) GraphicsQuality.TimeFirstFrames();
             SoundWarmer.Start();
             Run(world, backend, options.Frames, stats, notifications);
             backend.NotifyClosing();
@@ -182,6 +178,7 @@ internal static class Program
             numberProbe?.Tick(frame, frames!.Value - 1, FixedDelta);
             double startedAt = realClock.Elapsed.TotalSeconds;
             slow?.Begin();
+            backend.TimeSwapApart = GraphicsQuality.Timing;
             frameClock.Restart();
             world.Step(delta);
             backend.InputEcho.Drawn();
@@ -189,6 +186,7 @@ internal static class Program
             notifications.Tick();
             // The first frame carries one-off set-up (shaders, meshes); it would skew the average.
             double frameMs = frameClock.Elapsed.TotalMilliseconds;
+            if (backend.TimeSwapApart) GraphicsQuality.FrameTimed(frameMs - backend.LastSwapMs);
             if (frame > 0) stats.Add(frameMs, backend.LastDrawMs, startedAt);
             slow?.End(frame, frameMs, backend.LastDrawMs);
             if (frames == null) Pace(frameClock, backend.Minimised);

@@ -55,6 +55,16 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     public double LastDrawMs { get; private set; }
     public int LastDrawCalls => renderer.DrawCalls;
 
+    /// <summary>
+    /// While set, each frame waits for the driver to finish drawing before the swap, and
+    /// <see cref="LastSwapMs"/> is the swap's own time: with vertical sync the swap waits for the screen,
+    /// which says nothing of what the frame cost.
+    /// </summary>
+    public bool TimeSwapApart { get; set; }
+
+    /// <summary>Milliseconds the last frame's swap took after its drawing was done; 0 unless it was timed apart.</summary>
+    public double LastSwapMs { get; private set; }
+
     /// <summary>The window's close button, or a stop asked for from outside (a terminal's Ctrl+C, a signal).</summary>
     public bool CloseRequested => StopRequested || Raylib.WindowShouldClose();
 
@@ -210,7 +220,10 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (GuiSystem.Current is { } gui)
             guiPainter.Paint(gui.DrawList, box.Scale, box.OffsetX, box.OffsetY, new Rect(picture.X, picture.Y, picture.Width, picture.Height), sw, sh);
         PassTimes.Mark("GUI");
+        bool apart = TimeSwapApart && GlRenderer.Finish();
+        double swapFrom = drawClock.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
+        LastSwapMs = apart ? drawClock.Elapsed.TotalMilliseconds - swapFrom : 0;
         PassTimes.Mark("present");
         PassTimes.EndFrame();
         LastDrawMs = drawClock.Elapsed.TotalMilliseconds;

@@ -36,12 +36,6 @@ public static class QualitySettings
         return true;
     }
 
-    /// <summary>
-    /// The highest level this device holds at 60 frames a second, when the backend knows it (a software
-    /// renderer); none when any level will do. It describes the machine, so a boot does not clear it.
-    /// </summary>
-    public static int? DeviceLevel { get; set; }
-
     [ResetOnBoot]
     public static void ResetStatics()
     {

@@ -77,7 +77,10 @@ public sealed class SettingsScreen : Component
             if (i == shown) Gui.BackgroundColor = Picked;
             bool clicked = GuiLayout.Button(QualityLabels[i], GuiLayout.Height(26));
             Gui.BackgroundColor = keep;
-            if (clicked && i != shown) SetQuality(settings, i);
+            if (!clicked) continue;
+            if (i != shown) SetQuality(settings, i);
+            // The level in use, picked while the start-up timing still ran: it is the player's now, and kept.
+            else if (Nuvaris.Presentation.GraphicsQuality.PlayerChose()) PlayerSaveService.Save();
         }
         GuiLayout.EndHorizontal();
         GuiLayout.Space(8);
@@ -152,9 +155,10 @@ public sealed class SettingsScreen : Component
         PlayerSaveService.Save();
     }
 
-    /// <summary>Stores a quality index, switches the engine to it when it has such a level, and saves.</summary>
+    /// <summary>Stores a quality index, switches the engine to it when it has such a level, and saves: the player's own choice, which nothing changes after.</summary>
     public static void SetQuality(SettingsData settings, int index)
     {
+        Nuvaris.Presentation.GraphicsQuality.PlayerChose();
         settings.quality = index;
         if (index >= 0 && index < QualitySettings.Count) QualitySettings.SetLevel(index, true);
         PlayerSaveService.Save();

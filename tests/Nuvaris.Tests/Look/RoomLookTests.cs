@@ -198,33 +198,4 @@ public class RoomLookTests
         var stand = nl.Transform.Children.Single(c => c.GameObject.Name == "Stand");
         Assert.Equal(0.4f, stand.Position.Y, 4);
     }
-
-    [Theory]
-    // a save already there (with its quality), the level the device holds, the level the game starts at
-    [InlineData(null, 0, 0)]
-    [InlineData(null, 2, 1)]
-    [InlineData(1, 0, 1)]
-    [InlineData(2, 0, 2)]
-    public void A_new_player_on_a_slow_renderer_starts_at_the_level_it_holds(int? saved, int deviceLevel, int level)
-    {
-        QualitySettings.DeviceLevel = deviceLevel;
-        try
-        {
-            using var h = new GameHarness(beforeBoot: () =>
-            {
-                if (saved is int q)
-                    File.WriteAllText(Path.Combine(DataFolder.Path, "nuvaris-player.json"), "{ \"settings\": { \"quality\": " + q + " } }");
-            });
-            Assert.Equal(level, QualitySettings.Level);
-            Assert.Equal(level, PlayerSaveService.Data.settings.quality);
-            Assert.Equal(saved == null && deviceLevel < 1 ? 1 : 0, h.Logs.Count(l => l.Text.StartsWith("Graphics quality: starting at", StringComparison.Ordinal)));
-            // The player's own choice holds from then on.
-            Nuvaris.Ui.SettingsScreen.SetQuality(PlayerSaveService.Data.settings, 2);
-            Assert.Equal(2, QualitySettings.Level);
-        }
-        finally
-        {
-            QualitySettings.DeviceLevel = null;
-        }
-    }
 }
