@@ -28,7 +28,7 @@ public class StaticResetTests
         "Nuvaris.Ui.MobileUi.<SkinEdits>k__BackingField",
         "Nuvaris.Ui.UiStyles.edits",
         // Counts the clips built in this process; tests read it as a difference.
-        "Nuvaris.Presentation.SynthAudio.<Builds>k__BackingField",
+        "Nuvaris.Presentation.SynthAudio.builds",
         // Scratch entries for a layout that does not match its pass; cleared where they are taken.
         "Nuvaris.Engine.GuiLayout.Stray",
         "Nuvaris.Engine.GuiLayout.StrayView",
