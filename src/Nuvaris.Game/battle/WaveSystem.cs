@@ -98,9 +98,8 @@ public sealed class WaveSystem : Component
         }
         var waves = waveData.waves;
         // Each wave, each entry and each enemy is a nested step: a fault in one is logged and ends only that
-        // step, and the runner goes on with the next, so the battle can still be won.
-        // The countdown before a wave is the pause after the last wave played, so a missing wave is skipped
-        // as if it were not in the list, and the next one keeps its countdown.
+        // step, and the runner goes on with the next, so the battle can still be won. A missing wave is
+        // skipped as if it were not in the list: the next one counts down the pause after the last wave played.
         float countdown = startDelay;
         for (int k = 0; k < waves.Count; k++)
         {
