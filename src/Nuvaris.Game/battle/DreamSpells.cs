@@ -59,10 +59,7 @@ public static class DreamSpells
     {
         if (!CanCast(s)) return;
         var economy = GameManager.Instance!.Economy!;
-        int cost = Cost(s);
-        if (economy.Gold < cost) return;
-        economy.Gold -= cost;
-        economy.RaiseChanged();
+        if (!economy.TrySpend(Cost(s))) return;
         Run(s);
         switch (s)
         {
@@ -79,11 +76,7 @@ public static class DreamSpells
         if (s == Spell.Mend && gm.Glow >= gm.MaxGlow)
         {
             // At full glow a mend is worth gold instead.
-            if (Component.Alive(gm.Economy))
-            {
-                gm.Economy!.Gold += 80;
-                gm.Economy.RaiseChanged();
-            }
+            if (Component.Alive(gm.Economy)) gm.Economy!.Add(80);
             return;
         }
         Run(s);

@@ -14,14 +14,25 @@ public sealed class Economy : Component
 
     public void SetStartingGold(int amount) => startingGold = amount;
 
-    protected override void Awake() => Gold = startingGold + MetaProgression.BonusStartingGold;
+    protected override void Awake() => Gold = Sum(startingGold, MetaProgression.BonusStartingGold);
 
     protected override void Start() => RaiseChanged();
 
+    /// <summary>
+    /// Income of any sign. The sum saturates at the largest gold an int holds instead of wrapping round to a
+    /// large negative (which would leave nothing buildable for the rest of the battle), and a negative amount
+    /// takes the gold no lower than 0.
+    /// </summary>
     public void Add(int amount)
     {
-        Gold += amount;
+        Gold = Sum(Gold, amount);
         RaiseChanged();
+    }
+
+    static int Sum(int gold, int amount)
+    {
+        long sum = (long)gold + amount;
+        return (int)(amount >= 0 ? Math.Min(sum, int.MaxValue) : Math.Max(sum, Math.Min(gold, 0)));
     }
 
     public bool TrySpend(int amount)
@@ -40,6 +51,5 @@ public sealed class Economy : Component
 
     public bool CanAfford(int amount) => Gold >= amount;
 
-    /// <summary>For the changes other parts make to the gold in place (kills, sales).</summary>
-    internal void RaiseChanged() => GoldChanged?.Invoke(Gold);
+    void RaiseChanged() => GoldChanged?.Invoke(Gold);
 }

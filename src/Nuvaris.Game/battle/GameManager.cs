@@ -71,8 +71,7 @@ public sealed class GameManager : Component
     public void EnemyKilled(EnemyData? data)
     {
         if (data == null || !Alive(Economy)) return;
-        Economy!.Gold += data.goldReward;
-        Economy.RaiseChanged();
+        Economy!.Add(data.goldReward);
         // Once a battle, so a window test can wait for a kill instead of the clock.
         if (!anyKilled) Log.Info(FirstKillLine);
         anyKilled = true;

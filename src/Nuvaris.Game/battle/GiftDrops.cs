@@ -118,11 +118,7 @@ public sealed class GiftDrops : Component
             case 0: DreamSpells.CastFree(DreamSpells.Spell.Meteor); break;
             default:
                 var economy = GameManager.Instance?.Economy;
-                if (Alive(economy))
-                {
-                    economy!.Gold += gold;
-                    economy.RaiseChanged();
-                }
+                if (Alive(economy)) economy!.Add(gold);
                 break;
         }
     }

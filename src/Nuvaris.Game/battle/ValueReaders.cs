@@ -23,6 +23,11 @@ internal static class ValueReaders
     public static readonly ValueReader<float> NonNegative = Float.Where(static v => v >= 0f, "a number of 0 or more");
     public static readonly ValueReader<float> Share = Float.Where(static v => v >= 0f && v <= 1f, "a number from 0 to 1");
 
+    // Times a level can use: an interval or a cooldown of 0 would act every frame; a duration or a wait may be 0.
+    public static readonly ValueReader<float> Seconds = Float.Where(static v => v > 0f && v <= ContentBounds.MaxSeconds,
+        "a number of seconds above 0, up to " + Describe(ContentBounds.MaxSeconds));
+    public static readonly ValueReader<float> SecondsOrNone = Float.Where(static v => v >= 0f && v <= ContentBounds.MaxSeconds,
+        "a number of seconds from 0 to " + Describe(ContentBounds.MaxSeconds));
 
     public static readonly ValueReader<int> Int = new("a whole number", (JsonElement j, ContentScope _, out int v) =>
     {
@@ -36,23 +41,32 @@ internal static class ValueReaders
         return true;
     });
 
-    public static readonly ValueReader<int> Count = Int.Where(static v => v >= 0, "a whole number of 0 or more");
+    public static readonly ValueReader<int> Gold = WholeFrom(0, ContentBounds.MaxGold);
+    public static readonly ValueReader<int> Enemies = WholeFrom(0, ContentBounds.MaxEnemies);
+    public static readonly ValueReader<int> Glow = WholeFrom(0, ContentBounds.MaxGlow);
+    public static readonly ValueReader<int> StartingGlow = WholeFrom(1, ContentBounds.MaxGlow);
+    /// <summary>A spawn entry's glow damage: 0 or less keeps the kind's own.</summary>
+    public static readonly ValueReader<int> GlowOrKind = Int.Where(static v => v <= ContentBounds.MaxGlow,
+        "a whole number up to " + Describe(ContentBounds.MaxGlow));
+    public static readonly ValueReader<int> Waves = WholeFrom(0, ContentBounds.MaxWaves);
+
     /// <summary>
     /// How many enemies an entry spawns. A negative count spawns none, as the spawn loop reads it, so it is
     /// reported and read as 0 rather than replaced by the entry's default of several enemies.
     /// </summary>
-    public static readonly ValueReader<int> SpawnCount = new("a whole number of 0 or more", (JsonElement j, ContentScope scope, out int v) =>
+    public static readonly ValueReader<int> SpawnCount = new(Enemies.Expected, (JsonElement j, ContentScope scope, out int v) =>
     {
         if (!Int.TryRead(j, scope, out v)) return false;
         if (v < 0)
         {
-            scope.Warn($"expected a whole number of 0 or more, got {Raw(j)}; using 0");
+            scope.Warn($"expected {Enemies.Expected}, got {Raw(j)}; using 0");
             v = 0;
         }
-        return true;
+        return v <= ContentBounds.MaxEnemies;
     });
 
-    public static readonly ValueReader<int> AtLeastOne = Int.Where(static v => v >= 1, "a whole number of 1 or more");
+    static ValueReader<int> WholeFrom(int min, int max) =>
+        Int.Where(v => v >= min && v <= max, "a whole number from " + Describe(min) + " to " + Describe(max));
 
     public static readonly ValueReader<bool> Bool = new("true or false", (JsonElement j, ContentScope _, out bool v) =>
     {

@@ -103,20 +103,29 @@ public sealed class WaveSystem : Component
         }
         var waves = waveData.waves;
         // Each wave, each entry and each enemy is a nested step: a fault in one is logged and ends only that
-        // step, and the runner goes on with the next, so the battle can still be won.
+        // step, and the runner goes on with the next, so the battle can still be won. A missing wave is
+        // skipped as if it were not in the list: the next one counts down the pause after the last wave played.
+        float countdown = startDelay;
         for (int k = 0; k < waves.Count; k++)
         {
-            yield return PlayWave(waves, k);
+            var wave = waves[k];
+            if (wave == null)
+            {
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "WaveSystem: wave {0} is missing; skipped", k + 1));
+                continue;
+            }
+            yield return PlayWave(wave, k, countdown);
             Spawning = false;
+            countdown = wave.delayAfter;
         }
         spawningDone = true;
         VictoryCheck();
     }
 
-    IEnumerator PlayWave(List<WaveData.Wave> waves, int k)
+    IEnumerator PlayWave(WaveData.Wave wave, int k, float countdown)
     {
         WaveNumber = k + 1;
-        NextWaveIn = k == 0 ? startDelay : waves[k - 1].delayAfter;
+        NextWaveIn = countdown;
         callEarly = false;
         while (NextWaveIn > 0f && !callEarly)
         {
@@ -128,7 +137,6 @@ public sealed class WaveSystem : Component
         AudioManager.Instance?.PlayWave();
 
         float h = CurrentHpMultiplier;
-        var wave = waves[k];
         foreach (var entry in wave.spawns) yield return SpawnEntry(entry, h);
         if (ElitesDue()) SpawnElite(wave, h);
     }

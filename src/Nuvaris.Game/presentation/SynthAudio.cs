@@ -22,49 +22,61 @@ public static class SynthAudio
     static readonly float[] MenuChordHigh = [174.6f, 220f, 261.6f, 349.2f];
     static readonly float[] BattlePads = [110f, 164.8f, 220f, 261.6f];
 
-    static AudioClip? shoot, hit, death, leak, wave, gift, ability, win, lose, sparkle, buy, boss;
-    static AudioClip? shootSplash, shootSlow, shootDot, shootChain, shootSniper, menuLoop, battleLoop;
+    static readonly ClipSlot shoot = new(MakeShoot), hit = new(MakeHit), death = new(MakeDeath), leak = new(MakeLeak),
+        wave = new(MakeWave), gift = new(MakeGift), ability = new(MakeAbility), win = new(MakeWin), lose = new(MakeLose),
+        sparkle = new(MakeSparkle), buy = new(MakeBuy), boss = new(MakeBoss), shootSplash = new(MakeShootSplash),
+        shootSlow = new(MakeShootSlow), shootDot = new(MakeShootDot), shootChain = new(MakeShootChain),
+        shootSniper = new(MakeShootSniper), menuLoop = new(MakeMenuLoop), battleLoop = new(MakeBattleLoop);
+
+    static readonly ClipSlot[] Slots =
+    [
+        shoot, hit, death, leak, wave, gift, ability, win, lose, sparkle, buy, boss,
+        shootSplash, shootSlow, shootDot, shootChain, shootSniper, menuLoop, battleLoop,
+    ];
+
+    static int builds;
 
     /// <summary>How many clips have been built since start-up; tests read it to see a cached clip is not rebuilt.</summary>
-    internal static int Builds { get; private set; }
+    internal static int Builds => Volatile.Read(ref builds);
+
+    /// <summary>Called with a clip's name on the thread that builds it, while that build holds its slot; tests hold a build here.</summary>
+    internal static Action<string>? Baking;
 
     /// <summary>Empties every slot; runs once at start-up, before the first level.</summary>
     [ResetOnBoot]
     public static void ResetStatics()
     {
-        shoot = hit = death = leak = wave = gift = ability = win = lose = sparkle = buy = boss = null;
-        shootSplash = shootSlow = shootDot = shootChain = shootSniper = menuLoop = battleLoop = null;
+        foreach (var slot in Slots) slot.Clear();
     }
 
-    public static AudioClip Shoot => Live(shoot) ?? (shoot = MakeShoot());
-    public static AudioClip Hit => Live(hit) ?? (hit = MakeHit());
-    public static AudioClip Death => Live(death) ?? (death = MakeDeath());
-    public static AudioClip Leak => Live(leak) ?? (leak = MakeLeak());
-    public static AudioClip Wave => Live(wave) ?? (wave = MakeWave());
-    public static AudioClip Gift => Live(gift) ?? (gift = MakeGift());
-    public static AudioClip Ability => Live(ability) ?? (ability = MakeAbility());
-    public static AudioClip Win => Live(win) ?? (win = MakeWin());
-    public static AudioClip Lose => Live(lose) ?? (lose = MakeLose());
-    public static AudioClip Sparkle => Live(sparkle) ?? (sparkle = MakeSparkle());
-    public static AudioClip Buy => Live(buy) ?? (buy = MakeBuy());
-    public static AudioClip Boss => Live(boss) ?? (boss = MakeBoss());
-    public static AudioClip ShootSplash => Live(shootSplash) ?? (shootSplash = MakeShootSplash());
-    public static AudioClip ShootSlow => Live(shootSlow) ?? (shootSlow = MakeShootSlow());
-    public static AudioClip ShootDot => Live(shootDot) ?? (shootDot = MakeShootDot());
-    public static AudioClip ShootChain => Live(shootChain) ?? (shootChain = MakeShootChain());
-    public static AudioClip ShootSniper => Live(shootSniper) ?? (shootSniper = MakeShootSniper());
+    public static AudioClip Shoot => shoot.Get();
+    public static AudioClip Hit => hit.Get();
+    public static AudioClip Death => death.Get();
+    public static AudioClip Leak => leak.Get();
+    public static AudioClip Wave => wave.Get();
+    public static AudioClip Gift => gift.Get();
+    public static AudioClip Ability => ability.Get();
+    public static AudioClip Win => win.Get();
+    public static AudioClip Lose => lose.Get();
+    public static AudioClip Sparkle => sparkle.Get();
+    public static AudioClip Buy => buy.Get();
+    public static AudioClip Boss => boss.Get();
+    public static AudioClip ShootSplash => shootSplash.Get();
+    public static AudioClip ShootSlow => shootSlow.Get();
+    public static AudioClip ShootDot => shootDot.Get();
+    public static AudioClip ShootChain => shootChain.Get();
+    public static AudioClip ShootSniper => shootSniper.Get();
 
     /// <summary>The menu music, 9.6 s, looping without a click.</summary>
-    public static AudioClip MenuLoop => Live(menuLoop) ?? (menuLoop = MakeMenuLoop());
+    public static AudioClip MenuLoop => menuLoop.Get();
 
     /// <summary>The battle music, 8 s, looping without a click.</summary>
-    public static AudioClip BattleLoop => Live(battleLoop) ?? (battleLoop = MakeBattleLoop());
+    public static AudioClip BattleLoop => battleLoop.Get();
 
-    /// <summary>The shot of a tower: the sniper shot for long range whatever the type, else by attack type.</summary>
     /// <summary>
     /// Builds every clip not built yet, the battle's first: a host calls it beside the game, so the first
-    /// shot, hit or wave of a battle does not stop a frame to make its sound. A clip asked for meanwhile is
-    /// simply built twice.
+    /// shot, hit or wave of a battle does not stop a frame to make its sound. A clip the game asks for
+    /// meanwhile waits for the build under way and gets the same clip.
     /// </summary>
     public static void BuildAll()
     {
@@ -74,6 +86,7 @@ public static class SynthAudio
         _ = Win; _ = Lose; _ = MenuLoop;
     }
 
+    /// <summary>The shot of a tower: the sniper shot for long range whatever the type, else by attack type.</summary>
     public static AudioClip ShootFor(AttackType type, bool sniper)
     {
         if (sniper) return ShootSniper;
@@ -86,8 +99,6 @@ public static class SynthAudio
             _ => Shoot,
         };
     }
-
-    static AudioClip? Live(AudioClip? slot) => AudioClip.Alive(slot) ? slot : null;
 
     // --- recipes ---
 
@@ -356,7 +367,37 @@ public static class SynthAudio
     /// <summary>The named clip over the samples (the clip keeps the buffer; nothing is copied).</summary>
     internal static AudioClip Bake(string name, float[] data)
     {
-        Builds++;
+        Interlocked.Increment(ref builds);
+        Baking?.Invoke(name);
         return new AudioClip(name, data);
+    }
+
+    /// <summary>
+    /// One clip of the cache. The sound builder thread and the main thread may ask for the same clip at once:
+    /// the one that comes second waits for the build under way instead of making a copy of its own, which
+    /// would replace the first and restart the music that plays it.
+    /// </summary>
+    sealed class ClipSlot(Func<AudioClip> make)
+    {
+        readonly object gate = new();
+        volatile AudioClip? clip;
+
+        public AudioClip Get()
+        {
+            var c = clip;
+            if (AudioClip.Alive(c)) return c!;
+            lock (gate)
+            {
+                c = clip;
+                // A clip the platform has destroyed counts as none and is made again.
+                if (!AudioClip.Alive(c)) clip = c = make();
+                return c!;
+            }
+        }
+
+        public void Clear()
+        {
+            lock (gate) clip = null;
+        }
     }
 }

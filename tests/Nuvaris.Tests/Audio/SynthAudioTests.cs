@@ -98,6 +98,52 @@ public class SynthAudioTests
         Assert.Equal(builds, SynthAudio.Builds);
     }
 
+    public static TheoryData<string> ClipNames() => new(Getters.Keys);
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void A_clip_the_sound_thread_is_building_when_the_game_asks_for_it_is_built_once_and_shared(string name)
+    {
+        SynthAudio.ResetStatics();
+        var get = Getters[name];
+        using var building = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        int bakes = 0;
+        Thread? sound = null;
+        // The sound thread holds its build of the clip, as a busy machine slows it, until the game has asked too.
+        SynthAudio.Baking = baked =>
+        {
+            if (baked != name) return;
+            Interlocked.Increment(ref bakes);
+            if (Thread.CurrentThread != sound) return;
+            building.Set();
+            release.Wait();
+        };
+        try
+        {
+            sound = new Thread(SynthAudio.BuildAll) { IsBackground = true, Name = "Sound builder" };
+            sound.Start();
+            Assert.True(building.Wait(TimeSpan.FromMinutes(1)), "the sound thread never built " + name);
+
+            AudioClip? asked = null;
+            var game = new Thread(() => asked = get()) { IsBackground = true, Name = "Game" };
+            game.Start();
+            // The game's request either waits for the build under way or makes a clip of its own; either way
+            // the sound thread goes on after it.
+            SpinWait.SpinUntil(() => !game.IsAlive || (game.ThreadState & ThreadState.WaitSleepJoin) != 0, TimeSpan.FromMinutes(1));
+            release.Set();
+            Assert.True(sound.Join(TimeSpan.FromMinutes(1)) && game.Join(TimeSpan.FromMinutes(1)));
+
+            Assert.Equal(1, bakes);
+            Assert.Same(get(), asked);
+        }
+        finally
+        {
+            SynthAudio.Baking = null;
+            release.Set();
+        }
+    }
+
     [Fact]
     public void The_reset_empties_every_slot()
     {

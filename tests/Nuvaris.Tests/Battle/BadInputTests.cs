@@ -86,23 +86,23 @@ public class BadInputTests
     // file, the record with one field replaced, the field, and what the log line says was expected
     public static TheoryData<string, string, string, string> ContentCases() => new()
     {
-        { "towers.json", Tower + ", \"cost\": -40 }", "cost", "a whole number of 0 or more, got -40" },
-        { "towers.json", Tower.Replace("\"fireInterval\": 1", "\"fireInterval\": 0") + " }", "fireInterval", "a number above 0, got 0" },
+        { "towers.json", Tower + ", \"cost\": -40 }", "cost", "a whole number from 0 to 100000, got -40" },
+        { "towers.json", Tower.Replace("\"fireInterval\": 1", "\"fireInterval\": 0") + " }", "fireInterval", "a number of seconds above 0, up to 60, got 0" },
         { "towers.json", Tower.Replace("\"damage\": 8", "\"damage\": -8") + " }", "damage", "a number of 0 or more, got -8" },
         { "towers.json", Tower.Replace("\"range\": 3", "\"range\": 1e39") + " }", "range", "a number of 0 or more, got 1e39" },
         { "towers.json", Tower + ", \"slowFactor\": 1.5 }", "slowFactor", "a number from 0 to 1, got 1.5" },
         { "towers.json", Tower + ", \"buffFireRateMult\": 0 }", "buffFireRateMult", "a number above 0, got 0" },
-        { "towers.json", Tower + ", \"chainCount\": -3 }", "chainCount", "a whole number of 0 or more, got -3" },
+        { "towers.json", Tower + ", \"chainCount\": -3 }", "chainCount", "a whole number from 0 to 2000, got -3" },
         { "enemies.json", Enemy.Replace("\"maxHp\": 20", "\"maxHp\": 0") + " }", "maxHp", "a number above 0, got 0" },
-        { "enemies.json", Enemy.Replace("\"goldReward\": 5", "\"goldReward\": -5") + " }", "goldReward", "a whole number of 0 or more, got -5" },
-        { "enemies.json", Enemy + ", \"glowDamage\": -2 }", "glowDamage", "a whole number of 0 or more, got -2" },
+        { "enemies.json", Enemy.Replace("\"goldReward\": 5", "\"goldReward\": -5") + " }", "goldReward", "a whole number from 0 to 100000, got -5" },
+        { "enemies.json", Enemy + ", \"glowDamage\": -2 }", "glowDamage", "a whole number from 0 to 1000, got -2" },
         { "enemies.json", Enemy + ", \"sizeScale\": 0 }", "sizeScale", "a number above 0, got 0" },
         { "enemies.json", Enemy + ", \"shieldHp\": -60 }", "shieldHp", "a number of 0 or more, got -60" },
         { "enemies.json", Enemy + ", \"tint\": [1.5, 1, 1] }", "tint", "a colour [r, g, b, a] of numbers from 0 to 1, got [1.5, 1, 1]" },
         { "towers.json", Tower + ", \"attackColor\": [1, -0.2, 0, 1] }", "attackColor", "a colour [r, g, b, a] of numbers from 0 to 1, got [1, -0.2, 0, 1]" },
         { "heroes.json", Hero + ", \"tint\": [1, 1, 1, 2] }", "tint", "a colour [r, g, b, a] of numbers from 0 to 1, got [1, 1, 1, 2]" },
-        { "heroes.json", Hero.Replace("\"attackInterval\": 0.8", "\"attackInterval\": 0") + " }", "attackInterval", "a number above 0, got 0" },
-        { "heroes.json", Hero.Replace("\"abilityCooldown\": 8", "\"abilityCooldown\": -1") + " }", "abilityCooldown", "a number above 0, got -1" },
+        { "heroes.json", Hero.Replace("\"attackInterval\": 0.8", "\"attackInterval\": 0") + " }", "attackInterval", "a number of seconds above 0, up to 60, got 0" },
+        { "heroes.json", Hero.Replace("\"abilityCooldown\": 8", "\"abilityCooldown\": -1") + " }", "abilityCooldown", "a number of seconds above 0, up to 60, got -1" },
     };
 
     [Theory]
@@ -128,9 +128,9 @@ public class BadInputTests
     }
 
     [Theory]
-    [InlineData("-3", 0, "expected a whole number of 0 or more, got -3; using 0")]
+    [InlineData("-3", 0, "expected a whole number from 0 to 2000, got -3; using 0")]
     [InlineData("0", 0, null)]
-    [InlineData("2.5", 5, "expected a whole number of 0 or more, got 2.5; using 5")]
+    [InlineData("2.5", 5, "expected a whole number from 0 to 2000, got 2.5; using 5")]
     public void A_negative_spawn_count_spawns_none_instead_of_the_default(string count, int read, string? line)
     {
         using var capture = new ContentLogCapture();
@@ -155,8 +155,8 @@ public class BadInputTests
             "[" + Tower + ", \"upgrades\": [ { \"cost\": -1, \"damage\": 14, \"range\": 3.7, \"fireInterval\": 0 } ] }]", ContentSchemas.Tower).Single();
 
         Assert.Equal((60, 0.65f), (t.upgrades[0].cost, t.upgrades[0].fireInterval));
-        Assert.Contains("Content: towers.json Tower_T.upgrades[0].cost: expected a whole number of 0 or more, got -1; using 60", capture.Lines);
-        Assert.Contains("Content: towers.json Tower_T.upgrades[0].fireInterval: expected a number above 0, got 0; using 0.65", capture.Lines);
+        Assert.Contains("Content: towers.json Tower_T.upgrades[0].cost: expected a whole number from 0 to 100000, got -1; using 60", capture.Lines);
+        Assert.Contains("Content: towers.json Tower_T.upgrades[0].fireInterval: expected a number of seconds above 0, up to 60, got 0; using 0.65", capture.Lines);
     }
 
     [Fact]

@@ -76,6 +76,38 @@ public class MissionResolutionTests
         Assert.Equal((2, 2, 2), (profile.missionsWon, profile.battlesPlayed, profile.totalStars));
     }
 
+    [Theory]
+    [InlineData("bedroom-1", true)]
+    [InlineData("bedroom-1", false)]
+    [InlineData("endless", false)]
+    public void An_ended_battle_is_resolved_once_however_often_its_screen_shows_again(string level, bool won)
+    {
+        using var h = new GameHarness();
+        Assert.True(LevelSelection.Launch(level == "endless" ? LevelSelection.Endless : LevelCatalog.Get(level)!));
+        h.Frame();
+        h.Frame();
+        var gm = GameManager.Instance!;
+        if (won) gm.WavesCleared(); else gm.EnemyLeaked(100);
+        h.Frame();
+        Assert.Equal(Screen.Results, GameFlow.Current);
+        var profile = PlayerSaveService.Data.profile;
+        var once = (profile.battlesPlayed, profile.missionsWon, profile.endlessRuns, profile.xp, Wallet.Stardust, MetaProgression.Data.toyTokens);
+
+        // Back on the battle screen of the finished battle, twice, with its end reported again meanwhile.
+        for (int i = 0; i < 2; i++)
+        {
+            GameFlow.Show(Screen.Mission);
+            if (won) gm.WavesCleared(); else gm.EnemyLeaked(100);
+            h.Frames(2);
+        }
+
+        Assert.Equal(once, (profile.battlesPlayed, profile.missionsWon, profile.endlessRuns, profile.xp, Wallet.Stardust, MetaProgression.Data.toyTokens));
+        Assert.Equal(1, profile.battlesPlayed);
+        // The board stays frozen behind the battle screen; the player leaves it from the menu.
+        Assert.Equal(Screen.Mission, GameFlow.Current);
+        Assert.Equal(0f, Nuvaris.Engine.Time.TimeScale);
+    }
+
     /// <summary>Keeps the results screen from drawing (and so from doubling) until the test lets it.</summary>
     static Nuvaris.Ui.ResultsScreen HoldResultsScreen(GameHarness h)
     {

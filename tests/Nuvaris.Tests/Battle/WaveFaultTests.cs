@@ -49,4 +49,38 @@ public class WaveFaultTests
         Assert.Contains(nameof(WaveSystem), error.StackTrace);
         Assert.Contains(error.Text[..Math.Min(error.Text.Length, ErrorOverlay.MaxLength)], ErrorOverlay.errors);
     }
+
+    [Theory]
+    // the wave list, "_" for a missing wave
+    [InlineData("1 _ 3")]
+    [InlineData("1 _ _ 4")]
+    [InlineData("_ 2 _")]
+    public void A_missing_wave_is_logged_and_skipped_and_every_other_wave_plays_under_its_own_number(string layout)
+    {
+        using var h = new GameHarness();
+        var slots = layout.Split(' ');
+        // Each wave brings one enemy named after its number, so the runner's numbering can be read off it.
+        var waves = Waves(slots.Select(s => s == "_" ? null! : Wave(0.5f, Spawn(Kind(hp: 5, speed: 0.01f, name: "Enemy_W" + s), 1, 0.1f))).ToArray());
+        h.LaunchWith(waves, startDelay: 0.2f);
+        var runner = WaveSystem.Instance!;
+
+        var played = new List<string>();
+        h.Until(() =>
+        {
+            foreach (var e in Enemy.Active.ToArray())
+                if (e.IsAlive)
+                {
+                    played.Add(e.Data!.name + " in wave " + runner.WaveNumber);
+                    e.TakeDamage(1000, DamageType.Physical);
+                }
+            return GameManager.Instance!.State != GameState.Playing;
+        }, 30);
+
+        Assert.Equal(GameState.Won, GameManager.Instance!.State);
+        var present = slots.Select((s, i) => (s, n: i + 1)).Where(p => p.s != "_").ToList();
+        Assert.Equal(present.Select(p => "Enemy_W" + p.s + " in wave " + p.n), played);
+        var missing = slots.Select((s, i) => (s, n: i + 1)).Where(p => p.s == "_").Select(p => "WaveSystem: wave " + p.n + " is missing; skipped");
+        Assert.Equal(missing, h.Warnings.Where(w => w.StartsWith("WaveSystem:")));
+        Assert.DoesNotContain(h.Logs, l => l.Kind == LogKind.Error);
+    }
 }

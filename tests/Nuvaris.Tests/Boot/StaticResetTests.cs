@@ -28,7 +28,7 @@ public class StaticResetTests
         "Nuvaris.Ui.MobileUi.<SkinEdits>k__BackingField",
         "Nuvaris.Ui.UiStyles.edits",
         // Counts the clips built in this process; tests read it as a difference.
-        "Nuvaris.Presentation.SynthAudio.<Builds>k__BackingField",
+        "Nuvaris.Presentation.SynthAudio.builds",
         // Scratch entries for a layout that does not match its pass; cleared where they are taken.
         "Nuvaris.Engine.GuiLayout.Stray",
         "Nuvaris.Engine.GuiLayout.StrayView",
@@ -94,20 +94,46 @@ public class StaticResetTests
         ["Nuvaris.Presentation.TrackPalette"] = "a fixed table",
     };
 
-    [Fact]
-    public void Every_game_class_with_static_state_declares_a_reset_the_boot_runs()
+    // Engine classes whose state the host sets up before it boots the game, or the process's own machinery, each
+    // for its reason. A second boot in the snapshot above must still match a fresh one in them.
+    static readonly Dictionary<string, string> KeptByTheHost = new()
     {
-        var game = typeof(NuvarisGame).Assembly;
-        var found = BootResets.Find(new[] { game }).Select(static m => m.DeclaringType!).ToHashSet();
-        var missing = StaticSnapshot.StaticFields(game)
-            .Where(static f => MayChange(f))
-            .Where(f => !found.Contains(f.DeclaringType!) && !KeptAcrossBoots.ContainsKey(f.DeclaringType!.FullName!))
+        ["Nuvaris.Engine.Audio"] = "the host plugs its services in before the boot",
+        ["Nuvaris.Engine.Browser"] = "the host plugs its services in before the boot",
+        ["Nuvaris.Engine.Clock"] = "the host plugs its services in before the boot",
+        ["Nuvaris.Engine.FrameCapture"] = "the host plugs its services in before the boot",
+        ["Nuvaris.Engine.Notifications"] = "the host plugs its services in before the boot",
+        ["Nuvaris.Engine.Sharing"] = "the host plugs its services in before the boot",
+        ["Nuvaris.Engine.Video"] = "the host plugs its services in before the boot",
+        ["Nuvaris.Engine.DataFolder"] = "the host names the data folder before the boot",
+        ["Nuvaris.Engine.Resources"] = "the host's resource folder and decoder, and pictures read from files that never change in a process",
+        ["Nuvaris.Engine.Log"] = "the host's log listeners and stack-trace setting",
+        ["Nuvaris.Engine.Rng"] = "the host seeds it before the boot",
+        ["Nuvaris.Engine.AppLifecycle"] = "the window's pause and resume, which the host raises and listens to from before the boot",
+        ["Nuvaris.Engine.DisplayOrientation"] = "the device's orientation, as the host reports it",
+        ["Nuvaris.Engine.SaveQueue"] = "the process's file writer; each boot's services register again and forget their own failures",
+        ["Nuvaris.Engine.World"] = "the running world, which each boot sets as it starts",
+        ["Nuvaris.Engine.Texture2D"] = "one plain white texture, made on first use",
+        ["Nuvaris.Engine.TextStorage"] = "write seams a test sets and clears around its own writes",
+    };
+
+    [Fact]
+    public void Every_engine_and_game_class_with_static_state_declares_a_reset_the_boot_runs()
+    {
+        // The assemblies a boot resets, as the boot itself finds them.
+        var assemblies = BootResets.AssembliesOf(new NuvarisGame());
+        Assert.Equal(StaticSnapshot.Assemblies, assemblies);
+        var excused = KeptAcrossBoots.Concat(KeptByTheHost).ToDictionary();
+        var found = BootResets.Find(assemblies).Select(static m => m.DeclaringType!).ToHashSet();
+        var fields = assemblies.SelectMany(StaticSnapshot.StaticFields).Where(static f => MayChange(f)).ToList();
+        var missing = fields
+            .Where(f => !found.Contains(f.DeclaringType!) && !excused.ContainsKey(f.DeclaringType!.FullName!))
             .Select(StaticSnapshot.NameOf)
             .ToList();
         Assert.True(missing.Count == 0, "static state with no [ResetOnBoot] method in its class: " + string.Join(", ", missing));
         // An entry for a class that no longer holds state, or now resets it, is a stale excuse.
-        var stale = KeptAcrossBoots.Keys.Where(k => game.GetType(k) is not Type t || found.Contains(t)
-            || !StaticSnapshot.StaticFields(game).Any(f => f.DeclaringType == t && MayChange(f))).ToList();
+        var stale = excused.Keys.Where(k => assemblies.Select(a => a.GetType(k)).FirstOrDefault(t => t != null) is not Type t
+            || found.Contains(t) || !fields.Any(f => f.DeclaringType == t)).ToList();
         Assert.Empty(stale);
     }
 

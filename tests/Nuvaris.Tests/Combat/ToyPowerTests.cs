@@ -54,6 +54,20 @@ public class ToyPowerTests
     }
 
     [Fact]
+    public void Every_bought_level_is_on_disk_when_the_purchase_returns()
+    {
+        using var h = new GameHarness();
+        Wallet.AddStardust(30 + 45);
+        // The first purchase may complete a daily quest, whose own save would hide a missing one.
+        Assert.True(ToyPower.Buy(Soldier));
+        Assert.True(ToyPower.Buy(Soldier));
+
+        // The state as the next start reads it.
+        PlayerSaveService.ResetForBoot();
+        Assert.Equal((2, 0), (ToyPower.Level(Soldier), Wallet.Stardust));
+    }
+
+    [Fact]
     public void An_unknown_kind_has_no_power_and_gets_a_record_in_memory()
     {
         using var h = new GameHarness();

@@ -54,9 +54,9 @@ public class ContentReaderTests
     }
 
     [Theory]
-    [InlineData(", \"cost\": \"abc\"", "Content: towers.json Tower_PiggyBank.cost: expected a whole number of 0 or more, got \"abc\"; using 50")]
-    [InlineData(", \"cost\": 12.5", "Content: towers.json Tower_PiggyBank.cost: expected a whole number of 0 or more, got 12.5; using 50")]
-    [InlineData(", \"cost\": -40", "Content: towers.json Tower_PiggyBank.cost: expected a whole number of 0 or more, got -40; using 50")]
+    [InlineData(", \"cost\": \"abc\"", "Content: towers.json Tower_PiggyBank.cost: expected a whole number from 0 to 100000, got \"abc\"; using 50")]
+    [InlineData(", \"cost\": 12.5", "Content: towers.json Tower_PiggyBank.cost: expected a whole number from 0 to 100000, got 12.5; using 50")]
+    [InlineData(", \"cost\": -40", "Content: towers.json Tower_PiggyBank.cost: expected a whole number from 0 to 100000, got -40; using 50")]
     [InlineData("", "Content: towers.json Tower_PiggyBank.cost: missing; using 50")]
     public void A_bad_or_missing_field_is_reported_and_keeps_its_default(string extra, string expected)
     {
