@@ -115,6 +115,7 @@ public class StaticResetTests
         ["Nuvaris.Engine.World"] = "the running world, which each boot sets as it starts",
         ["Nuvaris.Engine.Texture2D"] = "one plain white texture, made on first use",
         ["Nuvaris.Engine.TextStorage"] = "write seams a test sets and clears around its own writes",
+        ["Nuvaris.Engine.HardLink"] = "a seam a test sets and clears around its own writes",
     };
 
     [Fact]
