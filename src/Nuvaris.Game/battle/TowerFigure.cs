@@ -32,7 +32,7 @@ public sealed class TowerFigure : Component
     /// <summary>Fits the taps to the parts that show now and stands the feet back on their ground.</summary>
     public void Refit()
     {
-        // Each part is hit as it is drawn; one box around them all took the ground beside the head and the orb.
+        // Each part is hit as it is drawn: one box around the whole figure would take the ground beside the head and the orb.
         PartColliders.Fit(GameObject);
         if (!Bounds(includeOrb: true, out _, out _)) return;
         if (Bounds(includeOrb: false, out var body, out _)) footLocal = body.Y;

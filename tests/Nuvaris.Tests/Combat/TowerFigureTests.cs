@@ -129,11 +129,7 @@ public class TowerFigureTests
         var cam = Camera.Main!;
         var figure = Silhouette.OfParts(tower.GameObject, cam);
         var body = Silhouette.OfParts(enemy.GameObject, cam);
-        bool Inside(List<Silhouette> drawn, Vector2 p) => drawn.Any(s => s.Contains(p) && s.Distance(p) >= 1.5f);
-        var taps = new List<Vector2>();
-        for (float x = 0; x < h.Backend.ScreenWidth; x += 2)
-            for (float y = 0; y < h.Backend.ScreenHeight; y += 2)
-                if (Inside(body, new(x, y)) && Inside(figure, new(x, y))) taps.Add(new(x, y));
+        var taps = Silhouette.Overlap(body, figure, new(h.Backend.ScreenWidth, h.Backend.ScreenHeight));
         Assert.True(taps.Count >= 4, "the " + model + " covers only " + taps.Count + " points of the tower");
         foreach (var p in taps)
         {

@@ -35,6 +35,20 @@ public sealed class Silhouette
         return parts.Where(p => p.Enabled && p.GameObject.ActiveInHierarchy).Select(p => Of(p, cam)).ToList();
     }
 
+    /// <summary>
+    /// The points of the screen, two pixels apart, that both of two drawn figures cover, each well inside one
+    /// of its parts: where the one drawn nearer shows over the other.
+    /// </summary>
+    public static List<Vector2> Overlap(List<Silhouette> one, List<Silhouette> other, Vector2 screen)
+    {
+        static bool Covers(List<Silhouette> drawn, Vector2 p) => drawn.Any(s => s.Contains(p) && s.Distance(p) >= 1.5f);
+        var points = new List<Vector2>();
+        for (float x = 0; x < screen.X; x += 2)
+            for (float y = 0; y < screen.Y; y += 2)
+                if (Covers(one, new(x, y)) && Covers(other, new(x, y))) points.Add(new(x, y));
+        return points;
+    }
+
     public static Silhouette Of(MeshRenderer part, Camera cam)
     {
         var m = part.Transform.LocalToWorld;

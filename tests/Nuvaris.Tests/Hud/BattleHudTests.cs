@@ -252,14 +252,8 @@ public class BattleHudTests
         }
         var frontDrawn = Silhouette.OfParts(front.GameObject, cam);
         var backDrawn = Silhouette.OfParts(back.GameObject, cam);
-        bool Inside(List<Silhouette> drawn, Vector2 p) => drawn.Any(s => s.Contains(p) && s.Distance(p) >= 1.5f);
-        var taps = new List<Vector2>();
-        for (float x = 0; x < h.Backend.ScreenWidth; x += 2)
-            for (float y = 0; y < h.Backend.ScreenHeight; y += 2)
-            {
-                var p = new Vector2(x, y);
-                if (Inside(frontDrawn, p) && Inside(backDrawn, p) && Vector2.Distance(p, Aim(back)) < Vector2.Distance(p, Aim(front))) taps.Add(p);
-            }
+        var taps = Silhouette.Overlap(frontDrawn, backDrawn, new(h.Backend.ScreenWidth, h.Backend.ScreenHeight))
+            .Where(p => Vector2.Distance(p, Aim(back)) < Vector2.Distance(p, Aim(front))).ToList();
         Assert.True(taps.Count >= 4, "only " + taps.Count + " points where the giant covers the knight nearer the knight's middle");
         var hud = GameHud.Instance!;
         foreach (var p in taps)
