@@ -168,20 +168,18 @@ public sealed class GameObject
     {
         var go = new GameObject(name ?? type.ToString());
         go.AddComponent<MeshRenderer>().Mesh = type;
-        if (withCollider)
-        {
-            switch (type)
-            {
-                case PrimitiveType.Sphere: go.AddComponent<SphereCollider>(); break;
-                case PrimitiveType.Plane: go.AddComponent<PlaneCollider>(); break;
-                default:
-                    var box = go.AddComponent<BoxCollider>();
-                    if (type == PrimitiveType.Cylinder) box.Size = new Vector3(1, 2, 1);
-                    break;
-            }
-        }
+        if (withCollider) go.AddCollider(type);
         return go;
     }
+
+    /// <summary>Adds a collider of the primitive mesh's own shape and size, so it is hit where that mesh is drawn.</summary>
+    public Collider AddCollider(PrimitiveType shape) => shape switch
+    {
+        PrimitiveType.Sphere => AddComponent<SphereCollider>(),
+        PrimitiveType.Plane => AddComponent<PlaneCollider>(),
+        PrimitiveType.Cylinder => AddComponent<CylinderCollider>(),
+        _ => AddComponent<BoxCollider>(),
+    };
 
     public override string ToString() => Name;
 }

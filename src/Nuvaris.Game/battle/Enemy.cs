@@ -47,6 +47,14 @@ public sealed class Enemy : Component
     /// <summary>In play: not dead, not leaked, not destroyed.</summary>
     public new bool IsAlive => !gone && hp > 0f && base.IsAlive;
 
+    /// <summary>The enemy in play that a hit object is a drawn part of, or none.</summary>
+    public static Enemy? Of(GameObject? go)
+    {
+        for (var t = go?.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Enemy>() is { } e) return e.IsAlive ? e : null;
+        return null;
+    }
+
     public float PathProgress => index;
     public string DisplayName => !string.IsNullOrEmpty(nameOverride) ? nameOverride : data != null ? data.displayName : "?";
     public float HpNormalized => maxHp <= 0f ? 0f : Mathf.Clamp01(hp / maxHp);
@@ -80,6 +88,8 @@ public sealed class Enemy : Component
         if (enemyData.sizeScale != 1f) Transform.LocalScale *= enemyData.sizeScale;
         if (enemyData.tint != Color.White) Tint(enemyData.tint);
         if (enemyData.healPerSecond > 0f && healRing == null) MakeHealRing(enemyData.healRadius);
+        // Drawn in front of a tower, the enemy takes the tap, not the tower behind it.
+        PartColliders.Fit(GameObject);
     }
 
     public void ApplyVariant(float sizeMult, Color tint, string? title, int glowDamage = 0)

@@ -3,8 +3,8 @@ using Nuvaris.Engine;
 namespace Nuvaris.Battle;
 
 /// <summary>
-/// Makes visible objects from the model templates of content/models.json. Parts carry no colliders, so a tap
-/// on a tower falls through to its plot.
+/// Makes visible objects from the model templates of content/models.json. Parts carry no colliders; the models
+/// that take taps (towers and enemies) fit their own to what they draw.
 /// </summary>
 public static class ModelLibrary
 {

@@ -4,8 +4,8 @@ using Nuvaris.Engine;
 namespace Nuvaris.Battle;
 
 /// <summary>
-/// A tower's drawn figure as the board meets it: one tap collider around every part that shows (hat and
-/// barrel included), which leads a tap to the tower's plot; and feet that stay where they were built
+/// A tower's drawn figure as the board meets it: every part that shows (hat, barrel and power orb included)
+/// takes a tap for the tower's plot, and nothing beside them does; and feet that stay where they were built
 /// however large the tower grows, so a grown tower stands on its pad instead of sinking into it.
 /// </summary>
 public sealed class TowerFigure : Component
@@ -13,7 +13,6 @@ public sealed class TowerFigure : Component
     /// <summary>The plot the tower stands on: a tap on the figure counts as a tap on it.</summary>
     public TowerPlot? Plot { get; internal set; }
 
-    BoxCollider? tapBox;
     float footLocal;
     float footWorld;
     bool anchored;
@@ -30,13 +29,12 @@ public sealed class TowerFigure : Component
         return null;
     }
 
-    /// <summary>Fits the tap collider to the parts that show now and stands the feet back on their ground.</summary>
+    /// <summary>Fits the taps to the parts that show now and stands the feet back on their ground.</summary>
     public void Refit()
     {
-        if (!Bounds(includeOrb: true, out var min, out var max)) return;
-        tapBox ??= GameObject.GetComponent<BoxCollider>() ?? GameObject.AddComponent<BoxCollider>();
-        tapBox.Center = (min + max) / 2f;
-        tapBox.Size = max - min;
+        // Each part is hit as it is drawn: one box around the whole figure would take the ground beside the head and the orb.
+        PartColliders.Fit(GameObject);
+        if (!Bounds(includeOrb: true, out _, out _)) return;
         if (Bounds(includeOrb: false, out var body, out _)) footLocal = body.Y;
         if (!anchored)
         {

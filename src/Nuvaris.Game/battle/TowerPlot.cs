@@ -47,7 +47,7 @@ public sealed class TowerPlot : Component
         go.Transform.Position = BuildPosition;
         go.Transform.Rotation = Quaternion.Identity;
         var tower = go.GetComponent<Tower>() ?? go.AddComponent<Tower>();
-        // The figure's own collider leads a tap on any part of the tower here.
+        // The figure's parts lead a tap on any of them here.
         (go.GetComponent<TowerFigure>() ?? go.AddComponent<TowerFigure>()).Plot = this;
         current = tower;
         tower.Init(data);

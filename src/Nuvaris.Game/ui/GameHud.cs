@@ -354,6 +354,16 @@ public sealed partial class GameHud : Component
         if (PointerOverUi(p)) return;
         var cam = Camera.Main;
         if (cam == null) return;
+        // The enemy drawn where the finger landed, however large it is; else the nearest within a finger's reach.
+        var taken = Physics.Raycast(cam.ScreenPointToRay(p), out var hit, EnemyTapReach) ? Enemy.Of(hit.GameObject) : null;
+        taken ??= NearestEnemy(cam, p);
+        if (taken != null) inspectedEnemy = taken;
+    }
+
+    const float EnemyTapReach = 200f;
+
+    static Enemy? NearestEnemy(Camera cam, Vector2 p)
+    {
         float best = 44f * MobileUi.Scale;
         Enemy? taken = null;
         foreach (var e in Enemy.Active)
@@ -368,7 +378,7 @@ public sealed partial class GameHud : Component
                 taken = e;
             }
         }
-        if (taken != null) inspectedEnemy = taken;
+        return taken;
     }
 
     // --- the enemy panel and the health bars ---

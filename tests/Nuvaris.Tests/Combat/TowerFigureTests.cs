@@ -28,11 +28,11 @@ public class TowerFigureTests
         return (h, plot, tower);
     }
 
-    /// <summary>The drawn parts of a tower that show, with their corners in world space.</summary>
-    static List<(string name, Vector3[] corners)> Parts(Tower tower)
+    /// <summary>The drawn parts of a tower or an enemy that show, with the corners of their boxes in world space.</summary>
+    static List<(string name, Vector3[] corners)> Parts(Component model)
     {
         var parts = new List<MeshRenderer>();
-        tower.GameObject.GetComponentsInChildren(parts);
+        model.GameObject.GetComponentsInChildren(parts);
         var list = new List<(string, Vector3[])>();
         foreach (var p in parts)
         {
@@ -47,38 +47,98 @@ public class TowerFigureTests
         return list;
     }
 
-    static Vector3 Centre(Vector3[] corners) => corners.Aggregate(Vector3.Zero, (a, c) => a + c) / corners.Length;
+    /// <summary>Every tower kind at every tier it reaches.</summary>
+    public static TheoryData<string, int> KindsAndTiers()
+    {
+        var rows = new TheoryData<string, int>();
+        foreach (var kind in GameContent.Towers)
+            for (int tier = 0; tier <= kind.upgrades.Length; tier++) rows.Add(kind.name, tier);
+        return rows;
+    }
+
+    /// <summary>A tower raised to a tier, its celebration over, and the clock stopped so nothing bobs between a look and a tap.</summary>
+    static (GameHarness h, TowerPlot plot, Tower tower) Standing(string kind, int tier)
+    {
+        var (h, plot, tower) = Built(kind);
+        for (int i = 0; i < tier; i++) Assert.True(tower.Upgrade());
+        h.Seconds(1);
+        Time.TimeScale = 0;
+        BuildManager.Instance!.ClearInspection();
+        h.Frame();
+        return (h, plot, tower);
+    }
 
     [Theory]
-    [InlineData("Tower_ToySoldier")]
-    [InlineData("Tower_BlockCannon")]
-    [InlineData("Tower_StarBlaster")]
-    public void A_tap_on_any_part_of_a_tower_selects_it_at_every_tier(string kind)
+    [MemberData(nameof(KindsAndTiers))]
+    public void A_tap_on_any_drawn_part_selects_the_tower_and_one_just_beside_its_figure_walks_the_hero(string kind, int tier)
     {
-        var (h, _, tower) = Built(kind);
+        var (h, plot, tower) = Standing(kind, tier);
         using var _h = h;
         var build = BuildManager.Instance!;
         var hero = h.World.FindObjectOfType<Hero>()!;
-        for (int tier = 0; ; tier++)
+        var cam = Camera.Main!;
+        var figure = Silhouette.OfParts(tower.GameObject, cam);
+        // The pad is the plot's own drawn part: a tap on it belongs to the tower as well.
+        var drawn = figure.Concat(Silhouette.OfParts(plot.GameObject, cam)).ToList();
+        string Where(Vector2 p) => kind + " at tier " + tier + ", tap at " + p + " (" +
+            string.Join(", ", drawn.OrderBy(s => s.Distance(p)).Take(2).Select(s => s.Name + (s.Contains(p) ? " inside by " : " outside by ") + s.Distance(p).ToString("0.0"))) + " px)";
+
+        // Off every corner of every outline, a little clear of all of them: beside the head, the hat, the orb, the pad.
+        var beside = drawn.SelectMany(s => s.Around(4))
+            .Where(p => drawn.All(s => !s.Contains(p) && s.Distance(p) >= 3) && !GameHud.PointerOverUi(p))
+            .ToList();
+        Assert.True(beside.Count >= 12, kind + " at tier " + tier + ": only " + beside.Count + " taps found beside the figure");
+        foreach (var p in beside)
         {
-            foreach (var (name, corners) in Parts(tower))
+            hero.hasTarget = false;
+            h.PressScreen(p);
+            Assert.True(build.Inspected == null, Where(p) + ": selected the tower");
+            Assert.True(hero.hasTarget, Where(p) + ": did not walk the hero");
+        }
+
+        foreach (var part in figure)
+            foreach (var p in new[] { part.Centre, part.NearTop })
             {
-                // The middle of the part and the top of it, nudged inwards, as a finger lands on a hat.
-                var centre = Centre(corners);
-                var top = corners.OrderByDescending(c => c.Y).Take(4).Aggregate(Vector3.Zero, (a, c) => a + c) / 4;
-                foreach (var at in new[] { centre, Vector3.Lerp(top, centre, 0.2f) })
-                {
-                    build.ClearInspection();
-                    hero.hasTarget = false;
-                    h.PressWorld(at);
-                    Assert.True(build.Inspected == tower, kind + " at tier " + tier + ": a tap on its " + name + " missed it");
-                    Assert.False(hero.hasTarget, kind + " at tier " + tier + ": a tap on its " + name + " walked the hero away");
-                }
+                build.ClearInspection();
+                h.Frame();
+                hero.hasTarget = false;
+                h.PressScreen(p);
+                Assert.True(build.Inspected == tower, Where(p) + ": a tap on its " + part.Name + " missed it");
+                Assert.False(hero.hasTarget, Where(p) + ": a tap on its " + part.Name + " walked the hero away");
             }
-            if (!tower.CanUpgrade) break;
+    }
+
+    [Theory]
+    [InlineData("Enemy_VampireBat", 1f)]
+    [InlineData("Enemy_RoyalKnight", 1.7f)]
+    public void A_tap_on_an_enemy_drawn_in_front_of_a_tower_opens_the_enemy_not_the_tower(string model, float size)
+    {
+        var (h, _, tower) = Standing("Tower_ToySoldier", 3);
+        using var _h = h;
+        var build = BuildManager.Instance!;
+        var hud = GameHud.Instance!;
+        var kind = BattleFixtures.Kind(speed: 0, size: size);
+        kind.prefab = model;
+        var enemy = WaveSystem.Instance!.SpawnOne(BattleFixtures.Spawn(kind), 1)!;
+        // On its path just nearer the camera than every part of the tower, so it is drawn over the tower.
+        var at = tower.Transform.Position;
+        enemy.Transform.Position = new Vector3(at.X, MapLibrary.PathY, at.Z);
+        float gap = Parts(enemy).SelectMany(p => p.corners).Max(c => c.Z) - Parts(tower).SelectMany(p => p.corners).Min(c => c.Z);
+        enemy.Transform.Position -= new Vector3(0, 0, gap + 0.05f);
+        h.Frame();
+        var cam = Camera.Main!;
+        var figure = Silhouette.OfParts(tower.GameObject, cam);
+        var body = Silhouette.OfParts(enemy.GameObject, cam);
+        var taps = Silhouette.Overlap(body, figure, new(h.Backend.ScreenWidth, h.Backend.ScreenHeight));
+        Assert.True(taps.Count >= 4, "the " + model + " covers only " + taps.Count + " points of the tower");
+        foreach (var p in taps)
+        {
+            hud.inspectedEnemy = null;
             build.ClearInspection();
-            Assert.True(tower.Upgrade());
-            h.Seconds(0.5f);
+            h.Frame();
+            h.PressScreen(p);
+            Assert.True(hud.inspectedEnemy == enemy, "a tap on the " + model + " at " + p + " did not open it");
+            Assert.True(build.Inspected == null, "a tap on the " + model + " at " + p + " opened the tower behind it");
         }
     }
 

@@ -86,6 +86,30 @@ public class CameraAndRaycastTests
         Assert.Equal(Vector3.UnitY, hit.Normal);
     }
 
+    [Theory]
+    // Down onto the cap, at its middle and near its rim.
+    [InlineData(0f, 10f, 0f, 0f, -1f, 0f, 9.5f)]
+    [InlineData(0.9f, 10f, 0f, 0f, -1f, 0f, 9.5f)]
+    // Down past the rim where a box around the column would still be hit.
+    [InlineData(0.8f, 10f, 0.8f, 0f, -1f, 0f, -1f)]
+    // Level onto the side, straight and from a diagonal.
+    [InlineData(-5f, 0f, 0f, 1f, 0f, 0f, 4f)]
+    [InlineData(-5f, 0f, -5f, 1f, 0f, 1f, 6.0710678f)]
+    // Level just above the cap, and sloping down over the rim onto the cap.
+    [InlineData(-5f, 0.6f, 0f, 1f, 0f, 0f, -1f)]
+    [InlineData(-5f, 1f, 0f, 1f, -0.1f, 0f, 5.0249378f)]
+    public void A_cylinder_is_hit_where_it_is_drawn_and_not_beside_its_rim(float ox, float oy, float oz, float dx, float dy, float dz, float distance)
+    {
+        BoardCamera(out _);
+        // A column 2 across and 1 tall around the origin, as the primitive draws it at this scale.
+        var column = GameObject.CreatePrimitive(PrimitiveType.Cylinder, "column");
+        column.Transform.LocalScale = new Vector3(2, 0.5f, 2);
+        var ray = new Ray(new Vector3(ox, oy, oz), Vector3.Normalize(new Vector3(dx, dy, dz)));
+        bool hit = Physics.Raycast(ray, out var got);
+        Assert.Equal(distance >= 0, hit);
+        if (hit) Assert.Equal(distance, got.Distance, 3);
+    }
+
     [Fact]
     public void A_child_collider_moves_and_scales_with_its_parent()
     {

@@ -226,6 +226,44 @@ public class BattleHudTests
         Assert.Null(GameHud.Instance.inspectedEnemy);
     }
 
+    [Fact]
+    public void A_tap_on_an_enemy_drawn_over_another_opens_the_front_one_though_the_other_is_centred_nearer_the_finger()
+    {
+        using var h = Battle();
+        Time.TimeScale = 0f;
+        Enemy Knight(float size)
+        {
+            var kind = BattleFixtures.Kind(speed: 0, size: size);
+            kind.prefab = "Enemy_RoyalKnight";
+            return WaveSystem.Instance!.SpawnOne(BattleFixtures.Spawn(kind), 1f)!;
+        }
+        // A giant twice its size in front of a knight: a knight reaches 0.3 of its size from its middle, so these two stand
+        // apart with the giant wholly nearer the camera, and its head drawn over the knight's middle.
+        var back = Knight(1.7f);
+        var front = Knight(3.4f);
+        back.Transform.Position = new Vector3(0, MapLibrary.PathY, 0);
+        front.Transform.Position = new Vector3(0, MapLibrary.PathY, -0.3f * (1.7f + 3.4f) - 0.05f);
+        h.Frame();
+        var cam = Camera.Main!;
+        Vector2 Aim(Enemy e)
+        {
+            var s = cam.WorldToScreenPoint(e.Transform.Position + new Vector3(0, 0.5f, 0));
+            return new Vector2(s.X, s.Y);
+        }
+        var frontDrawn = Silhouette.OfParts(front.GameObject, cam);
+        var backDrawn = Silhouette.OfParts(back.GameObject, cam);
+        var taps = Silhouette.Overlap(frontDrawn, backDrawn, new(h.Backend.ScreenWidth, h.Backend.ScreenHeight))
+            .Where(p => Vector2.Distance(p, Aim(back)) < Vector2.Distance(p, Aim(front))).ToList();
+        Assert.True(taps.Count >= 4, "only " + taps.Count + " points where the giant covers the knight nearer the knight's middle");
+        var hud = GameHud.Instance!;
+        foreach (var p in taps)
+        {
+            hud.inspectedEnemy = null;
+            h.PressScreen(p);
+            Assert.True(hud.inspectedEnemy == front, "a tap at " + p + " on the giant opened " + (hud.inspectedEnemy == back ? "the one behind it" : "nothing"));
+        }
+    }
+
     [Theory]
     [InlineData(false, false, false, "No special traits")]
     [InlineData(true, false, false, "Flying (needs AIR toys!)")]
