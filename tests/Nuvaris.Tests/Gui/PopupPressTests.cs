@@ -185,10 +185,35 @@ public class PopupPressTests
         ["the quests' reward popup, on the corner Home"] = new(
             () => OnWith(Screen.Quests, () => World.Current!.FindObjectOfType<QuestsScreen>()!.ShowReward("Quest Chest!", null, null, 10, 0)),
             h => Centre(CornerHome(h)), h => GameFlow.Current != Screen.Quests),
+        ["the pause panel over the battle's hint, on its skip"] = new(
+            () => Guided(3, h => { h.LaunchQuiet(); GameHud.Instance!.paused = true; }), Skip, Skipped),
+        ["the energy popup over the main menu's hint, on its skip"] = new(
+            () => Guided(0, _ => World.Current!.FindObjectOfType<MainMenuScreen>()!.energyPopup = true), Skip, Skipped),
+        ["the Toy Chest over the battle's hint, on its skip"] = new(
+            () => Guided(3, h => { h.LaunchQuiet(); MetaUpgradeHud.Instance!.Visible = true; }), Skip, Skipped),
+        ["the erase confirmation, on the Settings X beside it"] = new(
+            () => { var h = MenuTesting.Returning(); h.Open(Screen.Settings); h.ClickText("Reset Progress"); h.Frame(); return h; },
+            h => Centre(h.RectOf("X")), h => GameFlow.Current != Screen.Settings || !h.World.FindObjectOfType<SettingsScreen>()!.confirmReset),
         ["the onboarding veil over the campaign map, on the corner Home"] = new(
             () => { var h = new GameHarness(); h.Open(Screen.WorldMap); return h; },
             h => Centre(CornerHome(h)), h => GameFlow.Current != Screen.WorldMap),
     };
+
+    /// <summary>A returning player whom the guide shows a step's hint, with a popup opened over it.</summary>
+    static GameHarness Guided(int step, Action<GameHarness> open)
+    {
+        var h = MenuTesting.Returning();
+        TutorialGuide.Step = step;
+        open(h);
+        // The hint takes its place beneath the popup in the frame after it opened.
+        h.Frames(2);
+        Assert.True(h.Shows(TutorialGuide.Hints[step]), "the hint beneath the popup is not drawn");
+        return h;
+    }
+
+    static Vector2 Skip(GameHarness h) => Centre(h.RectOf("skip"));
+
+    static bool Skipped(GameHarness _) => TutorialGuide.Step == TutorialGuide.Done;
 
     static ShopScreen h0() => World.Current!.FindObjectOfType<ShopScreen>()!;
 
