@@ -25,7 +25,8 @@ public sealed partial class GameHud
     void HoldForPopup(GameManager? gm)
     {
         var popup = Gui.ModalOwner;
-        bool hold = gm != null && popup != null && popup != this && popup is not OnboardingScreen && !paused && GameFlow.Current == Screen.Mission
+        bool hold = gm != null && GameFlow.Current == Screen.Mission && !paused
+            && popup != null && popup != this && popup is not OnboardingScreen
             && (heldByPopup || Time.TimeScale > 0f);
         if (hold == heldByPopup) return;
         heldByPopup = hold;

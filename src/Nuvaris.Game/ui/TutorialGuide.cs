@@ -155,9 +155,10 @@ public sealed class TutorialGuide : Component
     }
 
     /// <summary>
-    /// The depth the hint draws at while a popup of this component or another owns the screen: just behind
-    /// it when the popup is drawn at the hint's depth or behind it, so the hint lies beneath the popup's
-    /// veil and is shut out with the screen it stands on; its own depth otherwise.
+    /// The depth the hint draws at while a popup owns the screen: just behind the popup's component when that
+    /// is drawn at the hint's depth or behind it (the pause panel, a screen's popup, the Toy Chest), so the
+    /// hint lies beneath the popup's veil and is shut out with the screen it stands on; its own depth
+    /// otherwise (a popup drawn in front of it shuts it out already).
     /// </summary>
     public static int DepthBeneath(Component? popup) => popup != null && popup.GuiDepth >= Depth ? popup.GuiDepth + 1 : Depth;
 
