@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Saves that cannot be written, and a save recovered, in the real window:
 #   - a data folder on a full small file system: the "Not saved" dialog shows why and where, and after "OK" a
-#     badge stays over the menu without a veil; the game exits non-zero after the window's close button and
+#     badge stays over the menu without a veil; mid-battle the dialog holds the battle until "OK"; the game exits non-zero after the window's close button and
 #     the log's last line says what was not saved; the same on a read-only one, with its own reason; an
 #     unreadable save on the full disk cannot be copied aside, which leaves no file and is told;
 #   - a folder holding only nuvaris-player.json.previous comes up with its Stardust, says so, and writes it back.
@@ -110,6 +110,40 @@ else
         fi
         [ "$shot" = read-only ] && mount -o remount,rw "$full"
     done
+
+    # Mid-battle: the dialog holds the battle. The first countdown (2 s) runs out in 120 frames; sixty presses on
+    # the veil beside the dialog take at least as many, and neither they nor the countdown may act while it is open.
+    rm -rf "${full:?}"/*
+    returning_player "$full"
+    head -c 1048576 /dev/zero >"$full/filler" 2>/dev/null
+    log=$out/full-battle.log
+    dotnet "$NUVARIS_DLL" --frames 100000000 --data-dir "$full" --level Level_Attic </dev/null >"$log" 2>&1 &
+    game=$!
+    if ! wait_first_frame "$log" "$game" || ! find_window || ! wait_screen "$log" Battle \
+        || ! wait_log "$log" "^Popup: opened SaveNotice$" || ! wait_log "$log" "^Battle: held by a popup$"; then
+        echo "save-trouble: FAIL: the not-saved notice did not hold the battle"; fail=1
+    else
+        log_mark "$log"
+        start=$LOG_MARK
+        for _ in $(seq 60); do press_at 360 1100 || break; done
+        acted=$(tail -n "+$((start + 1))" "$log" | grep -E "^Hud: Start Wave gone|^Build: |^Popup: closed SaveNotice|^Battle: goes on" || true)
+        if [ -n "$acted" ]; then
+            echo "save-trouble: FAIL: the battle went on under the not-saved notice: $acted"; fail=1
+        else
+            echo "save-trouble: 120 frames and more under the not-saved notice: the countdown stood still"
+            read -r x y < <(ok_at)
+            press_at "$x" "$y"
+            if wait_log "$log" "^Battle: goes on$" 30 && wait_log "$log" "^Hud: Start Wave gone$"; then
+                echo "save-trouble: after OK the battle went on and its countdown ran out"
+            else
+                echo "save-trouble: FAIL: the battle did not go on after OK"; fail=1
+            fi
+        fi
+    fi
+    kill -TERM "$game" 2>/dev/null
+    wait "$game" 2>/dev/null
+    game=
+
     umount "$full" && mounted=0
 
     # What the two last frames showed: the dialog over a veiled menu, then the badge over a menu with no veil.
@@ -131,8 +165,8 @@ def reds(img, x0, y0, x1, y1):
 title = reds(dialog, 200, 440, 520, 640)       # the salmon "Not saved" title
 story_dialog = box(dialog, 50, 1128, 345, 1186)  # "Nuvaris Story" under the veil
 story_badge = box(badge, 50, 1128, 345, 1186)
-strip = reds(badge, 140, 84, 580, 110)         # the red badge
-strip_dialog = reds(dialog, 140, 84, 580, 110)
+strip = reds(badge, 228, 52, 612, 78)          # the red badge, under the menu's top bar
+strip_dialog = reds(dialog, 228, 52, 612, 78)
 print("save-trouble: title red pixels %d; badge red pixels %d (before OK %d); Nuvaris Story %.0f under the dialog, %.0f after OK"
       % (title, strip, strip_dialog, sum(story_dialog), sum(story_badge)))
 ok = title > 50 and strip > 100 and strip_dialog < strip / 4 and sum(story_badge) > sum(story_dialog) * 1.4

@@ -21,16 +21,12 @@ public static class SaveTrouble
     /// <summary>The files whose last write failed, in the order they began to fail.</summary>
     public static IReadOnlyList<Failure> Failures => failures;
 
-    /// <summary>Grows each time a file begins to fail or fails for another reason, so a dismissed notice opens again.</summary>
-    public static int FailureChanges { get; private set; }
-
     // First, so that nothing a load tells during the other resets is wiped.
     [ResetOnBoot(Order = -1)]
     public static void ResetStatics()
     {
         notices.Clear();
         failures.Clear();
-        FailureChanges = 0;
     }
 
     /// <summary>Adds a line to tell; a line already waiting is not added twice.</summary>
@@ -46,13 +42,8 @@ public static class SaveTrouble
     {
         int i = failures.FindIndex(f => f.FileName == fileName);
         var failure = new Failure(what, fileName, reason, DataFolder.Path);
-        if (i >= 0)
-        {
-            if (failures[i] == failure) return;
-            failures[i] = failure;
-        }
+        if (i >= 0) failures[i] = failure;
         else failures.Add(failure);
-        FailureChanges++;
     }
 
     internal static void WriteSucceeded(string fileName) => failures.RemoveAll(f => f.FileName == fileName);

@@ -133,6 +133,7 @@ public sealed partial class GameHud : Component
         sInspectRect = sBuildBarRect = Rect.Zero;
         var gm = GameManager.Instance;
         pauseLog.Track(paused && gm != null && GameFlow.Current == Screen.Mission);
+        HoldForPopup(gm);
         if (gm == null || GameFlow.Current != Screen.Mission) return;
         if (paused)
         {

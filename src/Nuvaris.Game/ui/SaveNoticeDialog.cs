@@ -1,3 +1,4 @@
+using Nuvaris.Battle;
 using Nuvaris.Engine;
 using Nuvaris.Progression;
 
@@ -7,22 +8,40 @@ namespace Nuvaris.Ui;
 /// Tells the player about the save files in a dialog of the game's own look, in front of every screen:
 /// what a load found (a save restored from the one before it, a damaged file copied aside), and that the game
 /// is not being saved while writes fail, why and where. Once that dialog is dismissed a small badge stays
-/// while the writes keep failing, in a strip no screen puts a control in; a tap on it opens the dialog again.
+/// while the writes keep failing, in a strip where it covers no control and no text of any screen; a tap on
+/// it opens the dialog again. A new reason while the badge shows changes the badge, not the screen: the
+/// dialog opens by itself once for a run of failures.
 /// </summary>
 public sealed class SaveNoticeDialog : Component
 {
     /// <summary>In front of every screen, popup and toast; behind the splash, which it waits for.</summary>
     public const int Depth = -160;
+
+    /// <summary>The badge's depth: in front of every screen and popup, behind a toast that passes over it.</summary>
+    public const int BadgeDepth = ToastOverlay.Depth + 10;
+
     public const float Width = 480;
 
-    /// <summary>The badge's strip: under every screen's top bar, clear of the buttons below it.</summary>
-    public static readonly Rect BadgeStrip = new(140, 84, 440, 26);
+    /// <summary>
+    /// The badge's strip on the menu screens: under their top bars and right of the Events screen's
+    /// "Daily Login", above its calendar.
+    /// </summary>
+    public static readonly Rect MenuStrip = new(228, 52, 384, 26);
+
+    /// <summary>
+    /// The badge's strip in battle: below the wave box at its tallest, right of the hero button, left of the
+    /// tower, enemy and palette panels, clear of the toast line and above every board.
+    /// </summary>
+    public static readonly Rect BattleStrip = new(124, 104, 322, 26);
+
+    /// <summary>The badge's strip on a screen.</summary>
+    public static Rect BadgeStrip(Screen screen) => screen == Screen.Mission ? BattleStrip : MenuStrip;
 
     static readonly Color Veil = new(0, 0, 0, 0.6f);
     static readonly Color WarningTint = new(1, 0.55f, 0.45f, 1), BadgeTint = new(0.82f, 0.2f, 0.2f, 0.95f), BadgeEdge = new(1, 0.8f, 0.45f, 1);
 
-    // The failure count the player last dismissed; a new failure or a new reason opens the dialog again.
-    static int failuresDismissed;
+    // The player dismissed the dialog in this run of failures: only the badge tells of it until they end.
+    static bool dismissed;
     static bool detailsAsked;
     static bool told;
     static string shownLast = "";
@@ -30,8 +49,7 @@ public sealed class SaveNoticeDialog : Component
     [ResetOnBoot]
     public static void ResetStatics()
     {
-        failuresDismissed = 0;
-        detailsAsked = told = false;
+        dismissed = detailsAsked = told = false;
         shownLast = "";
     }
 
@@ -48,7 +66,7 @@ public sealed class SaveNoticeDialog : Component
             bool restored = lines.Exists(l => l.Contains("was loaded", StringComparison.Ordinal));
             return (restored ? "Save restored" : "Save problem", lines);
         }
-        if (SaveTrouble.Failures.Count > 0 && (detailsAsked || SaveTrouble.FailureChanges != failuresDismissed))
+        if (SaveTrouble.Failures.Count > 0 && (detailsAsked || !dismissed))
             return ("Not saved", FailureLines());
         return null;
     }
@@ -62,9 +80,11 @@ public sealed class SaveNoticeDialog : Component
         return lines;
     }
 
-    /// <summary>The badge's text while writes fail and the dialog is closed, or null.</summary>
+    /// <summary>The badge's text while writes fail and the dialog is closed, naming every reason, or null.</summary>
     public static string? Badge() =>
-        SaveTrouble.Failures.Count > 0 && Showing() == null ? "Not saved: " + SaveTrouble.Failures[0].Reason : null;
+        SaveTrouble.Failures.Count > 0 && Showing() == null
+            ? "Not saved: " + string.Join(", ", SaveTrouble.Failures.Select(f => f.Reason).Distinct())
+            : null;
 
     protected override void OnGUI()
     {
@@ -72,7 +92,7 @@ public sealed class SaveNoticeDialog : Component
         if (!failing && told)
         {
             told = false;
-            detailsAsked = false;
+            detailsAsked = dismissed = false;
             Toast.Show("Saved again.");
         }
         if (failing) told = true;
@@ -101,7 +121,7 @@ public sealed class SaveNoticeDialog : Component
             if (SaveTrouble.Notices.Count > 0) SaveTrouble.DismissNotices();
             else
             {
-                failuresDismissed = SaveTrouble.FailureChanges;
+                dismissed = true;
                 detailsAsked = false;
             }
         }
@@ -137,14 +157,15 @@ public sealed class SaveNoticeDialog : Component
 
     static void DrawBadge(string text)
     {
-        Gui.Depth = Depth;
+        Gui.Depth = BadgeDepth;
         MobileUi.Apply();
-        int size = UiStyles.FitSize(text, BadgeStrip.Width - 24, 13, 9, bold: true);
+        var strip = BadgeStrip(GameFlow.Current);
+        int size = UiStyles.FitSize(text, strip.Width - 24, 13, 9, bold: true);
         var style = UiStyles.Label(size, true, TextAnchor.MiddleCenter, Color.White);
-        float tw = Math.Min(BadgeStrip.Width, Gui.TextMeasurer.Measure(text, size, true) + 28);
-        var r = new Rect(BadgeStrip.X + (BadgeStrip.Width - tw) / 2, BadgeStrip.Y, tw, BadgeStrip.Height);
-        Gui.DrawRect(r, BadgeEdge, BadgeStrip.Height / 2);
-        Gui.DrawRect(new Rect(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4), BadgeTint, BadgeStrip.Height / 2 - 2);
+        float tw = Math.Min(strip.Width, Gui.TextMeasurer.Measure(text, size, true) + 28);
+        var r = new Rect(strip.X + (strip.Width - tw) / 2, strip.Y, tw, strip.Height);
+        Gui.DrawRect(r, BadgeEdge, strip.Height / 2);
+        Gui.DrawRect(new Rect(r.X + 2, r.Y + 2, r.Width - 4, r.Height - 4), BadgeTint, strip.Height / 2 - 2);
         if (Gui.Button(r, text, style)) detailsAsked = true;
         PressShield.Take(r);
     }

@@ -110,6 +110,8 @@ public sealed class SettingsScreen : Component
         }
         else
         {
+            // The confirmation owns the screen as any popup does: only its two buttons answer it.
+            Gui.BeginModal();
             GuiLayout.Label(EraseQuestion, note);
             GuiLayout.BeginHorizontal();
             if (GuiLayout.Button(Localization.Get("common.confirm"), GuiLayout.Height(30)))
@@ -119,6 +121,7 @@ public sealed class SettingsScreen : Component
             }
             if (GuiLayout.Button(Localization.Get("common.cancel"), GuiLayout.Height(30))) confirmReset = false;
             GuiLayout.EndHorizontal();
+            Gui.EndModal();
         }
         GuiLayout.Space(8);
         GuiLayout.Label(Credits, UiStyles.Label(11, false, TextAnchor.UpperCenter, NoteColor, wrap: true));

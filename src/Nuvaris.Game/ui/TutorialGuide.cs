@@ -142,7 +142,7 @@ public sealed class TutorialGuide : Component
         int step = Step;
         var on = ScreenOf(step);
         if (on != null && on != GameFlow.Current) return;
-        Gui.Depth = Depth;
+        if (!TakeDepth()) return;
         MobileUi.Apply();
         MakeStyles();
 
@@ -152,6 +152,33 @@ public sealed class TutorialGuide : Component
         if (Gui.Button(SkipRect(box), "skip", skipStyle)) Step = Done;
         // A press on the hint is not a tap on the board or on anything else beneath it.
         PressShield.Take(box);
+    }
+
+    /// <summary>
+    /// The depth the hint draws at while a popup owns the screen: just behind the popup's component when that
+    /// is drawn at the hint's depth or behind it (the pause panel, a screen's popup, the Toy Chest), so the
+    /// hint lies beneath the popup's veil and is shut out with the screen it stands on; its own depth
+    /// otherwise (a popup drawn in front of it shuts it out already).
+    /// </summary>
+    public static int DepthBeneath(Component? popup) => popup != null && popup.GuiDepth >= Depth ? popup.GuiDepth + 1 : Depth;
+
+    // The frame in which the hint last moved to another depth: the GUI orders its components once a frame.
+    int movedInFrame = -1;
+
+    /// <summary>
+    /// Takes the depth beneath the popup that owns the screen, or its own. False while the move waits for
+    /// the next frame's order: drawn now, the hint would still show, and take presses, in front of the popup.
+    /// </summary>
+    bool TakeDepth()
+    {
+        var popup = Gui.ModalOwner;
+        int depth = DepthBeneath(popup == this ? null : popup);
+        if (GuiDepth != depth)
+        {
+            GuiDepth = depth;
+            movedInFrame = Time.FrameCount;
+        }
+        return movedInFrame != Time.FrameCount;
     }
 
     // The hint pulses, so it has a style of its own rather than a shared copy.

@@ -185,10 +185,64 @@ public class PopupPressTests
         ["the quests' reward popup, on the corner Home"] = new(
             () => OnWith(Screen.Quests, () => World.Current!.FindObjectOfType<QuestsScreen>()!.ShowReward("Quest Chest!", null, null, 10, 0)),
             h => Centre(CornerHome(h)), h => GameFlow.Current != Screen.Quests),
+        ["the pause panel over the battle's hint, on its skip"] = new(
+            () => Guided(3, h => { h.LaunchQuiet(); GameHud.Instance!.paused = true; }), Skip, Skipped),
+        ["the energy popup over the main menu's hint, on its skip"] = new(
+            () => Guided(0, _ => World.Current!.FindObjectOfType<MainMenuScreen>()!.energyPopup = true), Skip, Skipped),
+        ["the Toy Chest over the battle's hint, on its skip"] = new(
+            () => Guided(3, h => { h.LaunchQuiet(); MetaUpgradeHud.Instance!.Visible = true; }), Skip, Skipped),
+        ["the erase confirmation, on the Settings X beside it"] = new(
+            () => { var h = MenuTesting.Returning(); h.Open(Screen.Settings); h.ClickText("Reset Progress"); h.Frame(); return h; },
+            h => Centre(h.RectOf("X")), h => GameFlow.Current != Screen.Settings || !h.World.FindObjectOfType<SettingsScreen>()!.confirmReset),
         ["the onboarding veil over the campaign map, on the corner Home"] = new(
             () => { var h = new GameHarness(); h.Open(Screen.WorldMap); return h; },
             h => Centre(CornerHome(h)), h => GameFlow.Current != Screen.WorldMap),
     };
+
+    /// <summary>A returning player whom the guide shows a step's hint, with a popup opened over it.</summary>
+    static GameHarness Guided(int step, Action<GameHarness> open)
+    {
+        var h = MenuTesting.Returning();
+        TutorialGuide.Step = step;
+        open(h);
+        // The hint takes its place beneath the popup in the frame after it opened.
+        h.Frames(2);
+        Assert.True(h.Shows(TutorialGuide.Hints[step]), "the hint beneath the popup is not drawn");
+        return h;
+    }
+
+    static Vector2 Skip(GameHarness h) => Centre(h.RectOf("skip"));
+
+    /// <summary>A popup over the guide's hint: how it opens, a text of its own, how it closes, a text of the screen beneath.</summary>
+    sealed record OverHint(Func<GameHarness> Open, string Own, Action<GameHarness> Close, string Beneath);
+
+    static readonly Dictionary<string, OverHint> OverHints = new()
+    {
+        ["the pause panel"] = new(() => Guided(3, h => { h.LaunchQuiet(); GameHud.Instance!.paused = true; }), "Resume", h => h.ClickText("Resume"), "II"),
+        ["the energy popup"] = new(() => Guided(0, _ => World.Current!.FindObjectOfType<MainMenuScreen>()!.energyPopup = true), "Get Energy",
+            h => h.ClickText("X"), MainMenuScreen.StoryTitle),
+        ["the Toy Chest"] = new(() => Guided(3, h => { h.LaunchQuiet(); MetaUpgradeHud.Instance!.Visible = true; }), "Close", h => h.ClickText("Close"), "II"),
+    };
+
+    public static TheoryData<string> HintPopups => new(OverHints.Keys);
+
+    [Theory]
+    [MemberData(nameof(HintPopups))]
+    public void The_guides_hint_lies_beneath_an_open_popup_and_comes_back_in_front_when_it_closes(string popup)
+    {
+        var c = OverHints[popup];
+        using var h = c.Open();
+        var hint = TutorialGuide.Hints[TutorialGuide.Step];
+        Assert.True(h.DrawList.FindText(hint) < h.DrawList.FindText(c.Own), "the hint is drawn over " + popup);
+        Assert.False(h.CommandOf("skip").Enabled);
+
+        c.Close(h);
+        h.Frames(2);
+        Assert.True(h.DrawList.FindText(hint) > h.DrawList.FindText(c.Beneath), "the hint stays beneath the screen after " + popup + " closed");
+        Assert.True(h.CommandOf("skip").Enabled);
+    }
+
+    static bool Skipped(GameHarness _) => TutorialGuide.Step == TutorialGuide.Done;
 
     static ShopScreen h0() => World.Current!.FindObjectOfType<ShopScreen>()!;
 

@@ -112,7 +112,7 @@ public sealed class WriteFailureTests
     }
 
     [Fact]
-    public void A_new_failure_after_a_dismissed_notice_opens_it_again_and_a_tap_on_the_badge_opens_it_too()
+    public void A_new_reason_after_a_dismissed_notice_changes_the_badge_and_a_tap_on_it_opens_the_dialog()
     {
         using var h = new GameHarness(returning: true);
         try
@@ -122,24 +122,38 @@ public sealed class WriteFailureTests
             h.Frame();
             h.ClickText("OK");
             h.Frame();
-            h.ClickText("Not saved: No space left on device");
-            h.Frame();
-            Assert.True(h.Shows("Your save could not be written: No space left on device."));
-            h.ClickText("OK");
-            h.Frame();
 
-            // The meta save fails too, for another reason: the dialog comes back and names both.
+            // The meta save fails too, for another reason: the badge says so, and the screen stays the player's.
             TextStorage.Created = path => throw (path.Contains("meta")
                 ? new IOException("Read-only file system : '" + path + "'", 30)
                 : new IOException("No space left on device : '" + path + "'", 28));
             MetaProgression.AwardTokens(20);
-            h.Frame();
-            Assert.True(h.Shows("Your Toy Token save could not be written: Read-only file system."), string.Join(" | ", h.Texts()));
-            Assert.True(h.Shows("Your save could not be written: No space left on device."));
+            h.Frames(2);
+            Assert.False(h.Shows("Your Toy Token save could not be written: Read-only file system."), string.Join(" | ", h.Texts()));
+            Assert.Null(Gui.ModalOwner);
+            Assert.True(h.Shows("Not saved: No space left on device, Read-only file system"), string.Join(" | ", h.Texts()));
             var exit = SaveTrouble.NotSavedAtExit()!;
             Assert.Contains("nuvaris-player.json (No space left on device)", exit);
             Assert.Contains("nuvaris-meta.json (Read-only file system)", exit);
             Assert.Contains(h.DataDir, exit);
+
+            // A tap on the badge opens the dialog, which names both.
+            h.ClickText("Not saved: No space left on device, Read-only file system");
+            h.Frame();
+            Assert.True(h.Shows("Your Toy Token save could not be written: Read-only file system."), string.Join(" | ", h.Texts()));
+            Assert.True(h.Shows("Your save could not be written: No space left on device."));
+            h.ClickText("OK");
+            h.Frame();
+            Assert.False(h.Shows("Your save could not be written: No space left on device."));
+
+            // Once the writes succeed the run of failures is over: the next one opens the dialog by itself.
+            TextStorage.Created = null;
+            h.Seconds(3.5f);
+            Assert.Empty(SaveTrouble.Failures);
+            TextStorage.Created = path => throw new IOException("No space left on device : '" + path + "'", 28);
+            Wallet.AddStardust(1);
+            h.Frame();
+            Assert.True(h.Shows("Your save could not be written: No space left on device."), string.Join(" | ", h.Texts()));
         }
         finally
         {
@@ -154,9 +168,36 @@ public sealed class WriteFailureTests
         Screen.Heroes, Screen.Toys, Screen.Quests, Screen.Achieve, Screen.Mail,
     };
 
+    /// <summary>
+    /// Fails when the badge lies over a control or a line of text that the last frame drew (the frames of the
+    /// battle's panels too, when asked), its own excepted.
+    /// </summary>
+    static void AssertBadgeCoversNothing(GameHarness h, string badgeText, string where, bool frames = false)
+    {
+        var badge = h.RectOf(badgeText);
+        var cmds = h.DrawList.Commands.ToArray();
+        int own = Array.FindIndex(cmds, c => c.Text == badgeText);
+        static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+        for (int i = 0; i < cmds.Length; i++)
+        {
+            var c = cmds[i];
+            // The badge's own rim, fill, button and text are drawn just before and at its text.
+            if (i >= own - 3 && i <= own) continue;
+            if (c.Kind == DrawCommandKind.Text && !string.IsNullOrEmpty(c.Text))
+            {
+                foreach (var line in TextExtents.Lines(c))
+                    Assert.False(Overlap(line, badge), "the badge at " + badge + " covers the text \"" + c.Text + "\" at " + line + " on " + where);
+            }
+            else if (c.Style?.Name is "button" or "textfield" or "toggle" || frames && c.Style?.Name == "box")
+                Assert.False(Overlap(c.Rect, badge), "the badge at " + badge + " covers the " + c.Style!.Name + " at " + c.Rect + " on " + where);
+        }
+    }
+
+    const string FullDiskBadge = "Not saved: No space left on device";
+
     [Theory]
     [MemberData(nameof(Screens))]
-    public void The_badge_covers_no_control_of_any_screen(Screen screen)
+    public void The_badge_covers_no_control_and_no_text_of_any_screen(Screen screen)
     {
         using var h = MetaScreens.Menu();
         try
@@ -167,13 +208,7 @@ public sealed class WriteFailureTests
             h.ClickText("OK");
             h.Open(screen);
             h.Frame();
-            var badge = h.RectOf("Not saved: No space left on device");
-            foreach (var c in h.DrawList.Commands)
-            {
-                if (c.Style?.Name is not ("button" or "textfield" or "toggle") || c.Text == "Not saved: No space left on device") continue;
-                bool overlaps = c.Rect.X < badge.XMax && badge.X < c.Rect.XMax && c.Rect.Y < badge.YMax && badge.Y < c.Rect.YMax;
-                Assert.False(overlaps, "the badge at " + badge + " covers \"" + c.Text + "\" at " + c.Rect + " on " + screen);
-            }
+            AssertBadgeCoversNothing(h, FullDiskBadge, screen.ToString());
         }
         finally
         {
@@ -182,24 +217,38 @@ public sealed class WriteFailureTests
     }
 
     [Fact]
-    public void The_badge_covers_no_control_of_the_battle_hud()
+    public void The_badge_covers_no_control_no_text_and_no_panel_of_the_battle_hud()
     {
-        using var h = new GameHarness(startLevel: "Level_Attic", returning: true);
+        using var h = new GameHarness(returning: true);
         try
         {
-            h.Frames(3);
+            // The countdown keeps the wave box at its tallest, with its early call.
+            h.LaunchWith(BattleFixtures.Waves(BattleFixtures.Wave(1, BattleFixtures.Spawn(BattleFixtures.Kind(hp: 1e6f, speed: 0.01f)))), startDelay: 60f);
+            h.Frame();
+            GameManager.Instance!.Economy!.Gold = 5000;
             TextStorage.Created = path => throw new IOException("No space left on device : '" + path + "'", 28);
             Wallet.AddStardust(5);
             h.Frame();
             h.ClickText("OK");
             h.Frame();
-            var badge = h.RectOf("Not saved: No space left on device");
-            foreach (var c in h.DrawList.Commands)
-            {
-                if (c.Style?.Name is not "button" || c.Text == "Not saved: No space left on device") continue;
-                bool overlaps = c.Rect.X < badge.XMax && badge.X < c.Rect.XMax && c.Rect.Y < badge.YMax && badge.Y < c.Rect.YMax;
-                Assert.False(overlaps, "the badge at " + badge + " covers \"" + c.Text + "\" at " + c.Rect);
-            }
+            Assert.Contains(h.Texts(), t => t.StartsWith("Start Wave", StringComparison.Ordinal));
+            AssertBadgeCoversNothing(h, FullDiskBadge, "the battle", frames: true);
+
+            // The tower panel with its stats, and the enemy panel below it.
+            h.PressWorld(TowerPlot.Active[0].Transform.Position);
+            h.Frames(2);
+            Assert.NotNull(BuildManager.Instance!.Inspected);
+            var enemy = WaveSystem.Instance!.SpawnOne(WaveSystem.Instance.waveData!.waves[0].spawns[0], 1f)!;
+            GameHud.Instance!.inspectedEnemy = enemy;
+            h.Frames(2);
+            Assert.True(h.Shows(enemy.DisplayName));
+            AssertBadgeCoversNothing(h, FullDiskBadge, "the battle with the tower and enemy panels", frames: true);
+
+            // The palette card of a build-bar choice.
+            BuildManager.Instance.ClearInspection();
+            h.ClickText(BuildManager.Instance.Palette[1].displayName);
+            h.Frames(2);
+            AssertBadgeCoversNothing(h, FullDiskBadge, "the battle with the palette card", frames: true);
         }
         finally
         {

@@ -95,7 +95,8 @@ public sealed class ScreenLogTests : IDisposable
         h.Open(Screen.Settings);
         h.ClickText("Reset Progress");
         h.Frame();
-        h.ClickText("X");
+        // The confirmation owns the screen, so the screen changes by other means than its "X".
+        GameFlow.Show(Screen.MainMenu);
         h.Frame();
         Assert.Equal(["Popup: opened Energy", "Popup: closed Energy", "Popup: opened ToyChest", "Screen: Settings", "Popup: closed ToyChest", "Popup: opened EraseProgress",
             "Screen: MainMenu", "Popup: closed EraseProgress"], Lines(h, before));

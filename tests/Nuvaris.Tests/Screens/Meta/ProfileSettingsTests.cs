@@ -291,13 +291,14 @@ public class ProfileSettingsTests
         Assert.Equal(500, Wallet.Stardust);
         Assert.False(h.Shows(SettingsScreen.EraseQuestion));
 
+        // The confirmation owns the screen: the screen's "X" beside it is shut out, only its own buttons answer.
         h.ClickText("Reset Progress");
         h.ClickText("X");
-        Assert.Equal(Screen.MainMenu, GameFlow.Current);
-        Assert.False(h.World.FindObjectOfType<SettingsScreen>()!.confirmReset);
+        h.Frame();
+        Assert.Equal(Screen.Settings, GameFlow.Current);
+        Assert.True(h.World.FindObjectOfType<SettingsScreen>()!.confirmReset);
+        Assert.False(Nuvaris.Tests.Screens.Menu.MenuTesting.CommandOf(h, "X").Enabled);
 
-        h.Open(Screen.Settings);
-        h.ClickText("Reset Progress");
         h.ClickText("Confirm");
         Assert.Equal(0, Wallet.Stardust);
         Assert.Equal("Player", PlayerSaveService.Data.profile.name);
