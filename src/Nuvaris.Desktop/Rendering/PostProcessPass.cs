@@ -263,15 +263,14 @@ out vec4 fragColor;
 ";
 
     // Four bilinear reads cover the 4 x 4 pixels behind each bloom pixel, so small bright things do not flicker.
-    const string BrightFragment = Header + @"
+    const string BrightFragment = Header + ShaderSource.SceneCodec + @"
 uniform sampler2D texture0;
 uniform vec2 uThreshold; // threshold, soft knee
 uniform vec2 uTexel;
 vec3 scene(vec2 uv) {
     vec3 s = texture(texture0, uv).rgb;
 #ifdef DECODE
-    s *= s;
-    s /= max(1.0 - s, 0.004);
+    s = decodeScene(s);
 #endif
     return s;
 }
@@ -330,7 +329,7 @@ void main() {
 }
 ";
 
-    const string CompositeFragment = Header + @"
+    const string CompositeFragment = Header + ShaderSource.SceneCodec + @"
 uniform sampler2D texture0;
 uniform sampler2D uBloom;
 uniform sampler2D uBlurred;
@@ -352,16 +351,6 @@ float curve(float x) {
 #endif
 }
 
-
-// The scene kept in 8 bits under x / (1 + x), encoded, is brought back to linear light.
-vec3 decoded(vec3 s) {
-#ifdef DECODE
-    s *= s;
-    s /= max(1.0 - s, 0.004);
-#endif
-    return s;
-}
-
 void main() {
     // Read pixel for pixel: a filtered read at a pixel's own centre gives the same colour at four times the cost.
     vec3 c = texelFetch(texture0, ivec2(vUv / uTexel), 0).rgb;
@@ -375,7 +364,9 @@ void main() {
     float coc = depth >= 0.99999 ? 0.0 : clamp((dist - uDof.y) / max(uDof.z - uDof.y, 0.001), 0.0, 1.0) * clamp(uDof.w, 0.0, 1.0);
     c = mix(c, texture(uBlurred, vUv).rgb, coc);
 #endif
-    c = decoded(c);
+#ifdef DECODE
+    c = decodeScene(c);
+#endif
     c += texture(uBloom, vUv).rgb * uBloomParams.x;
     c *= uFilter;
     // Contrast about middle grey on the luminance (one power, not three), then saturation.
