@@ -14,6 +14,7 @@ internal sealed unsafe class ParticleBatch : IDisposable
     const int FloatsPerVertex = 9;
 
     readonly Shader shader;
+    readonly bool withoutAmbience = StillAir.FromEnvironment();
     readonly int locPosition, locColor, locCorner, locViewProj, locCameraPos, locFog, locOutput;
     uint vao;
     uint vbo;
@@ -57,6 +58,7 @@ internal sealed unsafe class ParticleBatch : IDisposable
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i] is not ParticleSystem ps || !ps.IsActiveAndEnabled || ps.ParticleCount == 0) continue;
+            if (withoutAmbience && StillAir.IsAmbience(ps)) continue;
             var tint = ps.Material?.BaseColor ?? Nuvaris.Engine.Color.White;
             var particles = ps.Particles;
             EnsureRoom(particles.Length * 6);

@@ -428,8 +428,14 @@ void main() {
     float lMax = max(lM, max(max(lN, lS), max(lW, lE)));
     // Values here are 0.5 above the true ones; the threshold is on the true brightness.
     if (lMax - lMin < max(0.06, (lMax - 0.5) * 0.12)) { fragColor = vec4(m.rgb, 1.0); return; }
-    // Across rows or across columns, whichever changes more.
-    bool horizontal = abs(lN + lS - 2.0 * lM) >= abs(lW + lE - 2.0 * lM);
+    // Across rows or across columns, whichever changes more over the 3 x 3 pixels around, the middle
+    // line counted twice: by its four neighbours alone, a pixel at the corner of a stair-step often looks
+    // as if it lay on an edge the other way, and is smoothed across the wrong one or not at all.
+    float lNW = at(p + ivec2(-1, -1)), lNE = at(p + ivec2(1, -1));
+    float lSW = at(p + ivec2(-1, 1)), lSE = at(p + ivec2(1, 1));
+    float acrossRows = abs(lNW + lSW - 2.0 * lW) + 2.0 * abs(lN + lS - 2.0 * lM) + abs(lNE + lSE - 2.0 * lE);
+    float acrossColumns = abs(lNW + lNE - 2.0 * lN) + 2.0 * abs(lW + lE - 2.0 * lM) + abs(lSW + lSE - 2.0 * lS);
+    bool horizontal = acrossRows >= acrossColumns;
     float l1 = horizontal ? lN : lW, l2 = horizontal ? lS : lE;
     float g1 = abs(l1 - lM), g2 = abs(l2 - lM);
     bool first = g1 >= g2;
