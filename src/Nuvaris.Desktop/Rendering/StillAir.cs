@@ -5,8 +5,8 @@ namespace Nuvaris.Desktop;
 
 /// <summary>
 /// A developer's switch (NUVARIS_NO_AMBIENCE=1) for reading pictures pixel by pixel: the room's drifting
-/// particles are left out of the picture, so two runs of the same board draw the same pixels wherever
-/// the particles have drifted to. The particles themselves still run.
+/// particles are left out of the picture, so what a screenshot shows does not depend on where they have
+/// drifted to. The particles themselves still run.
 /// </summary>
 internal static class StillAir
 {
