@@ -3,7 +3,9 @@
 # Medium and High, screenshotted at 720 x 1280 (and Low and Medium at 1080 x 1920 for the shadows), then
 # read out on the pixels: the Nightlight's bulb stays white, its warm pool on the floor keeps its
 # contrast, the board keeps its brightness, the bulb's halo falls off smoothly, High's edge smoothing
-# takes the track's stair-steps without softening detail, and Medium's shadows have clean edges.
+# takes most of the track's stair-steps on every board without softening detail, and Medium's shadows
+# have clean edges. The room's drifting particles are left out of the shots (NUVARIS_NO_AMBIENCE), so
+# every run reads the same pixels wherever they would have drifted to.
 # The bulb's place on each board is in bulb-points.json (a headless test keeps it in step with the
 # board's framing); the other samples are found on the pictures themselves.
 # Usage (under a display, from the repository's root): picture.sh OUT_DIR
@@ -25,7 +27,7 @@ shoot() {
     returning_player "$dir" "{ \"quality\": $q }"
     local try
     for try in 1 2 3; do
-        dotnet "$NUVARIS_DLL" --level "Level_$board" --frames $frames --screenshot "$out/$name.png" --data-dir "$dir" "$@" \
+        NUVARIS_NO_AMBIENCE=1 dotnet "$NUVARIS_DLL" --level "Level_$board" --frames $frames --screenshot "$out/$name.png" --data-dir "$dir" "$@" \
             </dev/null >"$out/$name.log" 2>&1 && return 0
         # Several games starting at once on a loaded machine can find the virtual screen busy; only that is tried again.
         grep -q "display .* cannot be opened" "$out/$name.log" || break
@@ -50,6 +52,7 @@ for board in $tall_boards; do
 done
 grep -h "Rendering: graphics quality" "$out"/*.log | sort | uniq -c | sed 's/^/picture: /'
 if grep -l "did not compile" "$out"/*.log; then echo "picture: FAILED: a shader did not compile"; ok=0; fi
+if grep -L "No ambience:" "$out"/*.log | grep .; then echo "picture: FAILED: the runs above drew the room's drifting particles"; ok=0; fi
 
 python3 - "$out" "$boards" "$tall_boards" <<'PY' || ok=0
 import json, math, sys
@@ -178,7 +181,6 @@ def rough(low, med, scale):
                 n += 1
     return n / max(1, flat)
 
-steps_low = steps_high = 0
 for board in boards:
     try:
         shots = [read_png("%s/%s-%d.png" % (out, board, q)) for q in range(3)]
@@ -216,11 +218,8 @@ for board in boards:
           % (board, st[0][0], st[0][1], st[1][0], st[1][1], st[2][0], st[2][1], near[1], near[2], near[2] / near[1]))
     if st[0][1] < 30:
         failed.append("%s: too few lines of track edge to read stair-steps on" % board)
-    elif st[2][0] > st[0][0] * 1.15 + 2:
-        # A board alone is read with a margin: falling snow and walking enemies cross a few of its lines.
-        failed.append("%s: High's track edges show %d stair-steps, more than Low's %d" % (board, st[2][0], st[0][0]))
-    steps_low += st[0][0]
-    steps_high += st[2][0]
+    elif st[2][0] > st[0][0] / 2:
+        failed.append("%s: High's track edges keep %d of Low's %d stair-steps, more than half" % (board, st[2][0], st[0][0]))
     if near[2] < 0.97 * near[1]:
         failed.append("%s: High keeps %.3f of Medium's near detail, under 0.97" % (board, near[2] / near[1]))
 
@@ -228,10 +227,6 @@ for board in boards:
     print("picture: %-9s Medium's shadows at 720x1280: %.2f%% of the flat floor rough" % (board, r * 100))
     if r > 0.0035:
         failed.append("%s: Medium's shadows are stepped or speckled at 720x1280 (%.2f%% of the floor)" % (board, r * 100))
-
-print("picture: stair-steps on every board's track edges: Low %d, High %d" % (steps_low, steps_high))
-if steps_high > 0.8 * steps_low:
-    failed.append("High's edge smoothing leaves %d of Low's %d stair-steps" % (steps_high, steps_low))
 
 for board in tall_boards:
     try:

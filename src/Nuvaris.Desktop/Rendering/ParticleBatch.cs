@@ -14,6 +14,7 @@ internal sealed unsafe class ParticleBatch : IDisposable
     const int FloatsPerVertex = 9;
 
     readonly Shader shader;
+    readonly bool withoutAmbience = StillAir.FromEnvironment();
     readonly int locPosition, locColor, locCorner, locViewProj, locCameraPos, locFog, locOutput;
     uint vao;
     uint vbo;
@@ -57,6 +58,7 @@ internal sealed unsafe class ParticleBatch : IDisposable
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i] is not ParticleSystem ps || !ps.IsActiveAndEnabled || ps.ParticleCount == 0) continue;
+            if (withoutAmbience && StillAir.IsAmbience(ps)) continue;
             var tint = ps.Material?.BaseColor ?? Nuvaris.Engine.Color.White;
             var particles = ps.Particles;
             EnsureRoom(particles.Length * 6);
@@ -179,7 +181,7 @@ void main() {
 ";
 
     // The soft disc: alpha (1 - d)^2 from the centre to the rim, as the sparks' texture is drawn.
-    static string Fragment(bool es) => ShaderSource.FragmentHeader(es) + @"
+    static string Fragment(bool es) => ShaderSource.FragmentHeader(es) + ShaderSource.SceneCodec + @"
 uniform vec3 uCameraPos;
 uniform vec4 uFog;
 uniform vec2 uOutput;   // x: 0 linear, 1 encoded for display, 2 kept above white in 8 bits
@@ -190,11 +192,7 @@ void main() {
     float a = clamp(1.0 - length(vCorner), 0.0, 1.0);
     float d = length(vWorld - uCameraPos);
     float fog = uFog.z * clamp((d - uFog.x) / max(uFog.y - uFog.x, 0.0001), 0.0, 1.0);
-    vec3 col = vColor.rgb * (1.0 - fog);
-    vec3 lin = col * col;
-    if (uOutput.x > 1.5) col = sqrt(lin / (1.0 + lin));
-    else if (uOutput.x < 0.5) col = lin;
-    FRAG = vec4(col, vColor.a * a * a);
+    FRAG = vec4(encodeSeen(vColor.rgb * (1.0 - fog), uOutput.x), vColor.a * a * a);
 }
 ";
 }

@@ -263,15 +263,14 @@ out vec4 fragColor;
 ";
 
     // Four bilinear reads cover the 4 x 4 pixels behind each bloom pixel, so small bright things do not flicker.
-    const string BrightFragment = Header + @"
+    const string BrightFragment = Header + ShaderSource.SceneCodec + @"
 uniform sampler2D texture0;
 uniform vec2 uThreshold; // threshold, soft knee
 uniform vec2 uTexel;
 vec3 scene(vec2 uv) {
     vec3 s = texture(texture0, uv).rgb;
 #ifdef DECODE
-    s *= s;
-    s /= max(1.0 - s, 0.004);
+    s = decodeScene(s);
 #endif
     return s;
 }
@@ -330,7 +329,7 @@ void main() {
 }
 ";
 
-    const string CompositeFragment = Header + @"
+    const string CompositeFragment = Header + ShaderSource.SceneCodec + @"
 uniform sampler2D texture0;
 uniform sampler2D uBloom;
 uniform sampler2D uBlurred;
@@ -352,16 +351,6 @@ float curve(float x) {
 #endif
 }
 
-
-// The scene kept in 8 bits under x / (1 + x), encoded, is brought back to linear light.
-vec3 decoded(vec3 s) {
-#ifdef DECODE
-    s *= s;
-    s /= max(1.0 - s, 0.004);
-#endif
-    return s;
-}
-
 void main() {
     // Read pixel for pixel: a filtered read at a pixel's own centre gives the same colour at four times the cost.
     vec3 c = texelFetch(texture0, ivec2(vUv / uTexel), 0).rgb;
@@ -375,7 +364,9 @@ void main() {
     float coc = depth >= 0.99999 ? 0.0 : clamp((dist - uDof.y) / max(uDof.z - uDof.y, 0.001), 0.0, 1.0) * clamp(uDof.w, 0.0, 1.0);
     c = mix(c, texture(uBlurred, vUv).rgb, coc);
 #endif
-    c = decoded(c);
+#ifdef DECODE
+    c = decodeScene(c);
+#endif
     c += texture(uBloom, vUv).rgb * uBloomParams.x;
     c *= uFilter;
     // Contrast about middle grey on the luminance (one power, not three), then saturation.
@@ -437,8 +428,14 @@ void main() {
     float lMax = max(lM, max(max(lN, lS), max(lW, lE)));
     // Values here are 0.5 above the true ones; the threshold is on the true brightness.
     if (lMax - lMin < max(0.06, (lMax - 0.5) * 0.12)) { fragColor = vec4(m.rgb, 1.0); return; }
-    // Across rows or across columns, whichever changes more.
-    bool horizontal = abs(lN + lS - 2.0 * lM) >= abs(lW + lE - 2.0 * lM);
+    // Across rows or across columns, whichever changes more over the 3 x 3 pixels around, the middle
+    // line counted twice: by its four neighbours alone, a pixel at the corner of a stair-step often looks
+    // as if it lay on an edge the other way, and is smoothed across the wrong one or not at all.
+    float lNW = at(p + ivec2(-1, -1)), lNE = at(p + ivec2(1, -1));
+    float lSW = at(p + ivec2(-1, 1)), lSE = at(p + ivec2(1, 1));
+    float acrossRows = abs(lNW + lSW - 2.0 * lW) + 2.0 * abs(lN + lS - 2.0 * lM) + abs(lNE + lSE - 2.0 * lE);
+    float acrossColumns = abs(lNW + lNE - 2.0 * lN) + 2.0 * abs(lW + lE - 2.0 * lM) + abs(lSW + lSE - 2.0 * lS);
+    bool horizontal = acrossRows >= acrossColumns;
     float l1 = horizontal ? lN : lW, l2 = horizontal ? lS : lE;
     float g1 = abs(l1 - lM), g2 = abs(l2 - lM);
     bool first = g1 >= g2;

@@ -19,6 +19,29 @@ internal static class ShaderSource
         ? "#version 100\nprecision mediump float;\n#define VARY varying\n#define FLAT\n#define FRAG gl_FragColor\n"
         : "#version 330\n#define VARY in\n#define FLAT flat\nout vec4 fragColor;\n#define FRAG fragColor\n";
 
+    /// <summary>
+    /// How the scene's colours are kept in the target they are drawn in and read back from it, spliced
+    /// into every program that writes or reads the scene. The encodings are <see cref="SceneEncoding"/>'s
+    /// numbers: 0 linear, 1 encoded for display, 2 kept above white in 8 bits (under x / (1 + x), then
+    /// encoded, which <c>decodeScene</c> undoes).
+    /// </summary>
+    public const string SceneCodec = @"
+vec3 encodeScene(vec3 lin, float encoding) {
+    if (encoding > 1.5) return sqrt(lin / (1.0 + lin));
+    if (encoding > 0.5) return sqrt(clamp(lin, 0.0, 1.0));
+    return lin;
+}
+// A colour given as seen: for display it is written as it is.
+vec3 encodeSeen(vec3 seen, float encoding) {
+    if (encoding > 0.5 && encoding < 1.5) return seen;
+    return encodeScene(seen * seen, encoding);
+}
+vec3 decodeScene(vec3 kept) {
+    kept *= kept;
+    return kept / max(1.0 - kept, 0.004);
+}
+";
+
     const string Fog = @"
 uniform vec3 uCameraPos;
 uniform vec4 uFog;      // start, end, on (0 or 1), unused
@@ -71,7 +94,7 @@ void main() {
     public static string MeshFragment(bool es, int shadowTaps, int directional = -1, int point = -1) => FragmentHeader(es) + (es ? "#define TEX texture2D\n" : "#define TEX texture\n")
         + (directional >= 0 ? "#define DIR_LIGHTS " + Math.Min(directional, MaxDirectionalLights) + "\n" : "")
         + (point >= 0 ? "#define POINT_LIGHTS " + Math.Min(point, MaxPointLights) + "\n" : "")
-        + "#define SHADOW_TAPS " + Math.Max(0, shadowTaps) + "\n" + (shadowTaps < 0 ? "#define DEPTH_ONLY\n" : "") + Fog + @"
+        + "#define SHADOW_TAPS " + Math.Max(0, shadowTaps) + "\n" + (shadowTaps < 0 ? "#define DEPTH_ONLY\n" : "") + Fog + SceneCodec + @"
 VARY vec3 vWorld;
 VARY vec3 vNormal;
 VARY vec4 vColor;
@@ -167,13 +190,10 @@ void main() {
         // Added light fades out in fog rather than turning fog-coloured.
         col = (base + emission) * (1.0 - fog);
     }
-    if (uOutput.x > 1.5) {
-        // Eight bits under the curve step about one percent apart on a bright floor; a pixel-sized
-        // dither keeps its gentle gradients from banding.
-        col = sqrt(col / (1.0 + col));
-        col += (fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) - 0.5) / 255.0;
-    }
-    else if (uOutput.x > 0.5) col = sqrt(clamp(col, 0.0, 1.0));
+    col = encodeScene(col, uOutput.x);
+    // Eight bits under the curve step about one percent apart on a bright floor; a pixel-sized dither
+    // keeps its gentle gradients from banding.
+    if (uOutput.x > 1.5) col += (fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)))) - 0.5) / 255.0;
     FRAG = vec4(col, vColor.a);
 }
 ";
@@ -192,7 +212,7 @@ void main() {
 }
 ";
 
-    public static string LineFragment(bool es) => FragmentHeader(es) + Fog + @"
+    public static string LineFragment(bool es) => FragmentHeader(es) + Fog + SceneCodec + @"
 VARY vec3 vWorld;
 VARY vec4 vColor;
 uniform float uAdditive;
@@ -200,10 +220,7 @@ uniform vec2 uOutput;   // x: 0 linear, 1 encoded for display, 2 kept above whit
 void main() {
     float fog = fogAmount(vWorld);
     vec3 col = uAdditive > 0.5 ? vColor.rgb * (1.0 - fog) : mix(vColor.rgb, uFogColor, fog);
-    vec3 lin = col * col;
-    if (uOutput.x > 1.5) col = sqrt(lin / (1.0 + lin));
-    else if (uOutput.x < 0.5) col = lin;
-    FRAG = vec4(col, vColor.a);
+    FRAG = vec4(encodeSeen(col, uOutput.x), vColor.a);
 }
 ";
 }
