@@ -65,7 +65,10 @@ internal sealed class FontSet : IDisposable
         if (loaded.TryGetValue((pixelSize, isBold, block), out var font)) return font;
         long started = FirstUses.Start();
         var codepoints = coverage.Block(block);
+        // Raylib warns of every accented capital taller than the size (all are drawn whole); a failure is told below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         font = Raylib.LoadFontFromMemory(".ttf", face.Data, pixelSize, codepoints, codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         FirstUses.Note("font " + pixelSize + (isBold ? " bold" : "") + (block == TextCharacters.Latin ? "" : " " + TextCharacters.BlockName(block)), started);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
