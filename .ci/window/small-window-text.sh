@@ -6,9 +6,10 @@
 # at least the whole pixels a space is wide, where the text's space falls.
 # Usage (under a display, from the repository's root): small-window-text.sh OUT_DIR
 set -u
-cd "$(dirname "${BASH_SOURCE[0]}")/../.."
+self=$(realpath "${BASH_SOURCE[0]}")
+cd "$(dirname "$self")/../.."
 . .ci/window-lib.sh
-on_screen 1366x768 "$0" "$@"
+on_screen 1366x768 "$self" "$@"
 out=${1:-.ci/out/window/small-window-text}
 mkdir -p "$out"
 data=$(mktemp -d)

@@ -7,9 +7,10 @@
 # nowhere along its width. Keys are bound before they are sent (bind_keys), so none is lost to a busy frame.
 # Usage (under a display, from the repository's root): typed-name.sh OUT_DIR
 set -u
-cd "$(dirname "${BASH_SOURCE[0]}")/../.."
+self=$(realpath "${BASH_SOURCE[0]}")
+cd "$(dirname "$self")/../.."
 . .ci/window-lib.sh
-on_screen 1366x768 "$0" "$@"
+on_screen 1366x768 "$self" "$@"
 out=${1:-.ci/out/window/typed-name}
 mkdir -p "$out"
 data=$(mktemp -d)
