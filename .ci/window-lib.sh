@@ -212,3 +212,46 @@ print("%s: toast band mean (%d, %d, %d), %d white text pixels" % (sys.argv[1], r
 sys.exit(0 if white > 60 and b > 60 else 1)
 EOF
 }
+
+# on_screen WxH SCRIPT [ARGS...]: runs SCRIPT again under a virtual screen of its own of that size, unless
+# the display it has is already that size (the game picks its window's size from the monitor's).
+on_screen() {
+    local size=$1 script=$2
+    shift 2
+    local have
+    have=$(xdotool getdisplaygeometry 2>/dev/null | tr ' ' x)
+    [ "$have" = "$size" ] && return 0
+    exec xvfb-run -a -s "-screen 0 ${size}x24" bash "$script" "$@"
+}
+
+# bind_keys TEXT: gives every character of TEXT a key of its own on spare keycodes and prints their key
+# names for `xdotool key`. Kept bound, unlike `xdotool type`'s, which are undone as soon as each key is
+# sent and so may be gone before a busy game reads the key.
+bind_keys() {
+    python3 - "$1" <<'PY'
+import ctypes, sys
+x = ctypes.CDLL("libX11.so.6")
+x.XOpenDisplay.restype = ctypes.c_void_p
+x.XOpenDisplay.argtypes = [ctypes.c_char_p]
+x.XDisplayKeycodes.argtypes = [ctypes.c_void_p, ctypes.POINTER(ctypes.c_int), ctypes.POINTER(ctypes.c_int)]
+x.XGetKeyboardMapping.restype = ctypes.POINTER(ctypes.c_ulong)
+x.XGetKeyboardMapping.argtypes = [ctypes.c_void_p, ctypes.c_ubyte, ctypes.c_int, ctypes.POINTER(ctypes.c_int)]
+x.XChangeKeyboardMapping.argtypes = [ctypes.c_void_p, ctypes.c_int, ctypes.c_int, ctypes.POINTER(ctypes.c_ulong), ctypes.c_int]
+x.XSync.argtypes = [ctypes.c_void_p, ctypes.c_int]
+d = x.XOpenDisplay(None)
+if not d:
+    sys.exit("bind_keys: no display")
+lo, hi, per = ctypes.c_int(), ctypes.c_int(), ctypes.c_int()
+x.XDisplayKeycodes(d, ctypes.byref(lo), ctypes.byref(hi))
+syms = x.XGetKeyboardMapping(d, lo.value, hi.value - lo.value + 1, ctypes.byref(per))
+free = [k for k in range(lo.value, hi.value + 1) if not any(syms[(k - lo.value) * per.value + i] for i in range(per.value))]
+chars = list(dict.fromkeys(sys.argv[1]))
+if len(chars) > len(free):
+    sys.exit("bind_keys: %d characters, %d spare keys" % (len(chars), len(free)))
+for ch, key in zip(chars, free):
+    # A Unicode keysym: 0x1000000 plus the code point.
+    x.XChangeKeyboardMapping(d, key, 1, (ctypes.c_ulong * 1)(0x1000000 + ord(ch)), 1)
+x.XSync(d, 0)
+print(" ".join("U%04X" % ord(ch) for ch in sys.argv[1]))
+PY
+}

@@ -33,9 +33,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         Audio = audio;
         this.renderer = renderer;
         Fonts = new FontSet();
-        var fontCache = new FontCache(Fonts);
-        guiPainter = new GuiPainter(fontCache);
-        Gui.TextMeasurer = new DesktopTextMeasurer(fontCache);
+        guiPainter = new GuiPainter(Fonts);
+        Gui.TextMeasurer = new DesktopTextMeasurer(Fonts);
+        Gui.HasGlyph = Fonts.Draws;
         Resources.Decoder = GuiTextures.Decode;
     }
 

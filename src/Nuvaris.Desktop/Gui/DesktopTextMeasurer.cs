@@ -3,21 +3,19 @@ using Nuvaris.Engine;
 namespace Nuvaris.Desktop;
 
 /// <summary>
-/// Text metrics from the game's real fonts for the GUI's layout. Layout sizes are measured on a font
-/// rasterised at a reference size and scaled, so laying out does not load a font for every size.
+/// Text metrics from the game's real fonts, for the GUI's layout and the painter alike: widths scale with
+/// the size exactly, so a text measured in canvas units is as wide as its glyphs are placed in pixels.
 /// </summary>
 internal sealed class DesktopTextMeasurer : ITextMeasurer
 {
-    const int ReferenceSize = 48;
     /// <summary>DejaVu Sans: ascent plus descent over the em.</summary>
     public const float LineFactor = 1.17f;
 
-    readonly FontCache fonts;
+    readonly FontSet fonts;
 
-    public DesktopTextMeasurer(FontCache fonts) => this.fonts = fonts;
+    public DesktopTextMeasurer(FontSet fonts) => this.fonts = fonts;
 
-    public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold) =>
-        fonts.Metrics(ReferenceSize, bold).Measure(text) * (fontSize / ReferenceSize);
+    public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold) => fonts.Metrics(bold).Measure(text) * fontSize;
 
     public float LineHeight(float fontSize, bool bold) => fontSize * LineFactor;
 }

@@ -13,12 +13,17 @@ namespace Nuvaris.Desktop;
 /// </summary>
 internal sealed class GuiPainter : IDisposable
 {
-    readonly FontCache fonts;
+    readonly FontSet fonts;
+    readonly DesktopTextMeasurer measurer;
     readonly GuiTextures textures = new();
     readonly GuiLayerTarget layer = new();
     int frames;
 
-    public GuiPainter(FontCache fonts) => this.fonts = fonts;
+    public GuiPainter(FontSet fonts)
+    {
+        this.fonts = fonts;
+        measurer = new DesktopTextMeasurer(fonts);
+    }
 
     /// <summary>
     /// Paints the list with logical pixels mapped to the target by a scale and an offset; the target is the
@@ -60,7 +65,7 @@ internal sealed class GuiPainter : IDisposable
         layer.Begin(view.Width, view.Height, one);
         var clear = new Raylib_cs.Color(0, 0, 0, 0);
         Raylib.DrawRectangle(0, 0, 1, 1, clear);
-        Raylib.DrawTextCodepoint(fonts.Metrics(18, true).Font, '0', Vector2.Zero, 18, clear);
+        Raylib.DrawTextCodepoint(fonts.Get(18, true), '0', Vector2.Zero, 18, clear);
         layer.End(into, one);
     }
 
@@ -185,18 +190,18 @@ internal sealed class GuiPainter : IDisposable
     Rectangle TextExtent(in DrawCommand c, Rectangle dest, float scale)
     {
         var text = c.Text ?? "";
-        int px = Math.Max(4, (int)MathF.Round(c.FontSize * scale, MidpointRounding.ToEven));
-        var metrics = fonts.Metrics(px, c.Bold);
+        float size = PixelSize(c, scale);
+        var metrics = fonts.Metrics(c.Bold);
         float widest = 0f;
         int lines = 0;
         foreach (var line in text.AsSpan().EnumerateLines())
         {
-            widest = MathF.Max(widest, metrics.Measure(line));
+            widest = MathF.Max(widest, metrics.Measure(line) * size);
             lines++;
         }
         float w = c.WordWrap ? dest.Width : MathF.Max(dest.Width, widest);
-        if (c.WordWrap) lines = TextLayout.WrappedLineCount(text, dest.Width + 0.5f, new PixelMeasurer(metrics), px, c.Bold);
-        float h = MathF.Max(dest.Height, lines * px * DesktopTextMeasurer.LineFactor);
+        if (c.WordWrap) lines = TextLayout.WrappedLineCount(text, dest.Width + 0.5f, measurer, size, c.Bold);
+        float h = MathF.Max(dest.Height, lines * size * DesktopTextMeasurer.LineFactor);
         int ha = Gui.HorizontalOf(c.Alignment), va = Gui.VerticalOf(c.Alignment);
         float x = ha switch { 1 => dest.X + (dest.Width - w) * 0.5f, 2 => dest.X + dest.Width - w, _ => dest.X };
         float y = va switch { 1 => dest.Y + (dest.Height - h) * 0.5f, 2 => dest.Y + dest.Height - h, _ => dest.Y };
@@ -279,15 +284,17 @@ internal sealed class GuiPainter : IDisposable
     {
         var text = c.Text ?? "";
         if (c.Color.A <= 0f || text.Length == 0 && !c.Caret) return;
-        int px = Math.Max(4, (int)MathF.Round(c.FontSize * scale, MidpointRounding.ToEven));
-        var metrics = fonts.Metrics(px, c.Bold);
-        var measure = new PixelMeasurer(metrics);
-        float lineH = px * DesktopTextMeasurer.LineFactor;
+        // The pen moves by the exact advances at the size laid out, as the layout measured; each glyph,
+        // rasterised at the nearest whole size, stands on the nearest whole pixel so it stays crisp.
+        float size = PixelSize(c, scale);
+        int px = Math.Max(4, (int)MathF.Round(size, MidpointRounding.ToEven));
+        var metrics = fonts.Metrics(c.Bold);
+        float lineH = size * DesktopTextMeasurer.LineFactor;
         var tint = ToRaylib(c.Color);
         int h = Gui.HorizontalOf(c.Alignment), v = Gui.VerticalOf(c.Alignment);
         // A word-wrapped text never measures wider than its rectangle; a plain one keeps its lines.
         float wrapWidth = dest.Width + 0.5f;
-        int lines = c.WordWrap ? TextLayout.WrappedLineCount(text, wrapWidth, measure, px, c.Bold) : TextLayout.LineCount(text);
+        int lines = c.WordWrap ? TextLayout.WrappedLineCount(text, wrapWidth, measurer, size, c.Bold) : TextLayout.LineCount(text);
         float block = lines * lineH;
         float y = v switch
         {
@@ -296,25 +303,23 @@ internal sealed class GuiPainter : IDisposable
             _ => dest.Y,
         };
         y += (lineH - px) * 0.5f;
-        var font = metrics.Font;
         float endX = h switch { 1 => dest.X + dest.Width * 0.5f, 2 => dest.X + dest.Width, _ => dest.X }, endY = y;
         for (int pos = 0, n = 0; pos <= text.Length && n < lines; n++)
         {
-            var (length, next) = TextLayout.NextLine(text, pos, wrapWidth, c.WordWrap, measure, px, c.Bold);
+            var (length, next) = TextLayout.NextLine(text, pos, wrapWidth, c.WordWrap, measurer, size, c.Bold);
             var line = text.AsSpan(pos, Math.Max(0, Math.Min(length, text.Length - pos)));
-            float w = metrics.Measure(line);
+            float w = metrics.Measure(line) * size;
             float x = h switch
             {
                 1 => dest.X + (dest.Width - w) * 0.5f,
                 2 => dest.X + dest.Width - w,
                 _ => dest.X,
             };
-            x = MathF.Round(x);
             float ly = MathF.Round(y);
             foreach (char ch in line)
             {
-                if (ch != ' ') Raylib.DrawTextCodepoint(font, ch, new Vector2(x, ly), px, tint);
-                x += metrics.Advance(ch);
+                if (ch != ' ') Raylib.DrawTextCodepoint(fonts.For(px, c.Bold, ch), ch, new Vector2(MathF.Round(x), ly), px, tint);
+                x += metrics.Advance(ch) * size;
             }
             endX = x;
             endY = ly;
@@ -332,12 +337,8 @@ internal sealed class GuiPainter : IDisposable
         }
     }
 
-    /// <summary>Measures in target pixels with the font of one size.</summary>
-    readonly struct PixelMeasurer(FontMetrics metrics) : ITextMeasurer
-    {
-        public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold) => metrics.Measure(text);
-        public float LineHeight(float fontSize, bool bold) => fontSize * DesktopTextMeasurer.LineFactor;
-    }
+    /// <summary>A text's size in target pixels, as its canvas size is scaled.</summary>
+    static float PixelSize(in DrawCommand c, float scale) => MathF.Max(4f, c.FontSize * scale);
 
     public void Dispose()
     {

@@ -35,8 +35,9 @@ public static partial class Gui
 
     /// <summary>
     /// A one-line text field: a press on it takes the keyboard, a press elsewhere gives it up; typed
-    /// characters are added while the text is shorter than <paramref name="maxLength"/> (0 for no limit),
-    /// backspace takes the last one away. Returns the text as it stands after this event.
+    /// characters are added while the text is shorter than <paramref name="maxLength"/> (0 for no limit)
+    /// and the fonts draw them (<see cref="HasGlyph"/>), backspace takes the last one away. Returns the
+    /// text as it stands after this event.
     /// </summary>
     public static string TextField(Rect r, string? text, int maxLength = 0, GuiStyle? style = null)
     {
@@ -71,7 +72,8 @@ public static partial class Gui
                 }
                 else if (e.Character >= ' ' && e.Character != '\u007f')
                 {
-                    if (maxLength <= 0 || text.Length < maxLength) text += e.Character;
+                    // A character the fonts cannot draw would show as "?": it is refused as it is typed.
+                    if ((maxLength <= 0 || text.Length < maxLength) && HasGlyph(e.Character)) text += e.Character;
                     e.Use();
                 }
                 break;

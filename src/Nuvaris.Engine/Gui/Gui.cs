@@ -20,6 +20,12 @@ public static partial class Gui
     /// <summary>The backend's text metrics; without a backend font, a fixed approximation.</summary>
     public static ITextMeasurer TextMeasurer { get; set; } = ApproxTextMeasurer.Instance;
 
+    /// <summary>
+    /// Whether the backend's fonts draw a character; a text field takes no other. Without a backend, every
+    /// character of <see cref="TextCharacters"/>.
+    /// </summary>
+    public static Predicate<char> HasGlyph { get; set; } = c => TextCharacters.Contains(c);
+
     /// <summary>The skin in use; made on first use and edited in place by whoever skins it.</summary>
     public static GuiSkin Skin
     {

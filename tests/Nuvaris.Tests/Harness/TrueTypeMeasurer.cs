@@ -7,7 +7,8 @@ namespace Nuvaris.Tests;
 /// Text widths of the window's own font (DejaVu Sans and its bold), so a layout test measures what a player
 /// sees rather than the headless estimate. The advances come from a table read off the font files
 /// (`dejavu-advances.json`: Latin, punctuation, arrows and symbols), so the tests need no font installed.
-/// The exact advances are never narrower than the window's, whose glyphs are rasterised and rounded down.
+/// They are scaled by the em (2048 units), the window's by the font's ascent to descent (2384), so these widths
+/// are a sixth wider than the window's: a text that fits here fits there.
 /// </summary>
 public sealed class TrueTypeMeasurer : ITextMeasurer
 {

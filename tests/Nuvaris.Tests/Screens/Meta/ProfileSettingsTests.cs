@@ -37,6 +37,36 @@ public class ProfileSettingsTests
     }
 
     [Theory]
+    [InlineData("ą", true)]       // Latin Extended-A: Polish
+    [InlineData("Ș", true)]       // Latin Extended-B: Romanian
+    [InlineData("ễ", true)]       // Latin Extended Additional: Vietnamese
+    [InlineData("é", true)]       // Latin-1
+    [InlineData("Ω", true)]       // Greek
+    [InlineData("ώ", true)]
+    [InlineData("Ж", true)]       // Cyrillic
+    [InlineData("ї", true)]
+    [InlineData("★", true)]       // a symbol the game's own texts use
+    [InlineData("漢", false)]      // no font of the game has it
+    [InlineData("א", false)]      // Hebrew: right to left
+    [InlineData("ب", false)]      // Arabic: its letters join
+    [InlineData("\u0301", false)] // a combining accent: no glyph of its own
+    [InlineData("Ǆ", false)]      // a compatibility digraph, wider than a name column allows for
+    [InlineData("Ѣ", false)]      // historic Cyrillic
+    public void The_name_field_takes_only_characters_the_fonts_draw(string typed, bool taken)
+    {
+        using var h = MetaScreens.Menu(s => s.profile.name = "");
+        h.Open(Screen.Profile);
+        h.ClickTexture(Nuvaris.Ui.Ui.PencilIcon());
+        h.Frame();
+        h.Type("A" + typed + "b");
+        string name = taken ? "A" + typed + "b" : "Ab";
+        Assert.Equal(name, PlayerSaveService.Data.profile.name);
+        Assert.Contains(System.Text.Json.JsonSerializer.Serialize(name), SavedFile(h));
+        h.ClickText("Done");
+        Assert.True(h.Shows(name), "the profile shows " + string.Join(", ", h.Texts()));
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("Bo")]
     public void The_pencil_opens_the_name_field_with_the_keyboard_and_its_caret_goes_with_the_text(string name)

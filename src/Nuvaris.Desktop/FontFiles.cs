@@ -1,22 +1,8 @@
 namespace Nuvaris.Desktop;
 
-/// <summary>The characters fonts are rasterised with, and where to look for a font that has them.</summary>
-internal static class FontGlyphs
+/// <summary>Where to look for the text fonts: DejaVu Sans and its bold, then common fallbacks.</summary>
+internal static class FontFiles
 {
-    /// <summary>Symbols the game's texts use beyond Latin-1.</summary>
-    public const string Symbols = "★☆✓→—–·♥♡×";
-
-    public static int[] Codepoints()
-    {
-        var set = new SortedSet<int>();
-        for (int c = 0x20; c <= 0x7E; c++) set.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) set.Add(c);
-        foreach (char c in Symbols) set.Add(c);
-        set.Add('…');
-        set.Add('€');
-        return set.ToArray();
-    }
-
     /// <summary>Font files to try, best first: DejaVu (which has every symbol) and then common fallbacks.</summary>
     public static IEnumerable<string> Candidates(bool bold)
     {
