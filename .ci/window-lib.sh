@@ -196,6 +196,22 @@ give_up() {
     exit 1
 }
 
+# start_game NAME SCREEN [ARGS...]: starts the built game with the data folder $data and ARGS, its log at
+# $out/game.log (in $log, its process in $game), makes fail() give up as NAME, and returns once SCREEN is
+# shown and the window is found (WIDTH and HEIGHT set). MainMenu is logged once the splash, which takes every
+# press while it is up, has gone.
+start_game() {
+    local name=$1 screen=$2
+    shift 2
+    log=$out/game.log
+    dotnet "$NUVARIS_DLL" "$@" --data-dir "$data" </dev/null >"$log" 2>&1 &
+    game=$!
+    eval "fail() { give_up $name \"\$*\"; }"
+    wait_first_frame "$log" "$game" || fail "the game showed no frame"
+    wait_screen "$log" "$screen" || fail "the $screen screen did not show"
+    find_window || fail "no Nuvaris window"
+}
+
 # toast_shown NAME PNG: whether the toast line shows at the top of a screenshot: a lit box with white text
 # over the dark sky (NAME heads the line it prints).
 toast_shown() {

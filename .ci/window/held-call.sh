@@ -13,16 +13,10 @@ mkdir -p "$out"
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 returning_player "$data" '{ "quality": 0 }'
-log=$out/game.log
 # The middle of "Start Wave" in the wave box, the same in every countdown.
 call=310,55
 shown="^Hud: Start Wave shown\$" gone="^Hud: Start Wave gone\$" called="^Waves: wave [0-9]+ called early"
-dotnet "$NUVARIS_DLL" --level Level_Kitchen --data-dir "$data" </dev/null >"$log" 2>&1 &
-game=$!
-fail() { give_up held-call "$*"; }
-wait_first_frame "$log" "$game" || fail "the game showed no frame"
-wait_screen "$log" Battle || fail "the battle did not show"
-find_window || fail "no Nuvaris window"
+start_game held-call Battle --level Level_Kitchen
 echo "held-call: window ${WIDTH}x${HEIGHT}"
 read -r cx cy < <(to_window ${call/,/ })
 

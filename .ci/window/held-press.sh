@@ -12,17 +12,11 @@ mkdir -p "$out"
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 returning_player "$data" '{ "quality": 0 }'
-log=$out/game.log
 # The Block Cannon's cell on the kitchen's bar of eight, and the pads below the board's centre.
 cannon=175,1246
 soldier=93,1246
 pads=("360,681" "513,550" "229,591" "595,591")
-dotnet "$NUVARIS_DLL" --level Level_Kitchen --data-dir "$data" </dev/null >"$log" 2>&1 &
-game=$!
-fail() { give_up held-press "$*"; }
-wait_first_frame "$log" "$game" || fail "the game showed no frame"
-wait_screen "$log" Battle || fail "the battle did not show"
-find_window || fail "no Nuvaris window"
+start_game held-press Battle --level Level_Kitchen
 echo "held-press: window ${WIDTH}x${HEIGHT}"
 
 # hold X Y UNTIL: presses at a logical point, waits until the frame that took the press is drawn and then

@@ -12,13 +12,7 @@ mkdir -p "$out"
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 returning_player "$data"
-log=$out/game.log
-dotnet "$NUVARIS_DLL" --data-dir "$data" </dev/null >"$log" 2>&1 &
-game=$!
-fail() { give_up letterbox "$*"; }
-wait_first_frame "$log" "$game" || fail "the game showed no frame"
-wait_screen "$log" MainMenu || fail "the main menu did not show"
-find_window || fail "no Nuvaris window"
+start_game letterbox MainMenu
 
 ok=1
 for size in 1000x700 500x1000; do

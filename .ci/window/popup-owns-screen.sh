@@ -13,14 +13,7 @@ mkdir -p "$out"
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 returning_player "$data"
-log=$out/game.log
-dotnet "$NUVARIS_DLL" --data-dir "$data" </dev/null >"$log" 2>&1 &
-game=$!
-fail() { give_up popup-owns-screen "$*"; }
-wait_first_frame "$log" "$game" || fail "the game showed no frame"
-# Logged once the splash, which takes every press while it is up, has gone.
-wait_screen "$log" MainMenu || fail "the main menu did not show"
-find_window || fail "no Nuvaris window"
+start_game popup-owns-screen MainMenu
 echo "popup-owns-screen: window ${WIDTH}x${HEIGHT}"
 # Where the header's controls and the chest stand on the 720 x 1280 screen.
 chest=671,381

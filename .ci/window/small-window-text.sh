@@ -15,13 +15,7 @@ mkdir -p "$out"
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 returning_player "$data"
-log=$out/game.log
-dotnet "$NUVARIS_DLL" --data-dir "$data" </dev/null >"$log" 2>&1 &
-game=$!
-fail() { give_up small-window-text "$*"; }
-wait_first_frame "$log" "$game" || fail "the game showed no frame"
-wait_screen "$log" MainMenu || fail "the main menu did not show"
-find_window || fail "no Nuvaris window"
+start_game small-window-text MainMenu
 echo "small-window-text: a 1366 x 768 screen opens the window at ${WIDTH}x${HEIGHT}"
 [ "$HEIGHT" -lt 700 ] || fail "the window opened ${WIDTH}x${HEIGHT}, not the small window this test is about"
 opened=${WIDTH}x${HEIGHT}

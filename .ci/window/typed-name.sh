@@ -17,13 +17,7 @@ data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 mkdir -p "$data"
 printf '{ "tutorialDone": true, "guideStep": 8, "profile": { "name": "?" } }\n' >"$data/nuvaris-player.json"
-log=$out/game.log
-dotnet "$NUVARIS_DLL" --data-dir "$data" </dev/null >"$log" 2>&1 &
-game=$!
-fail() { give_up typed-name "$*"; }
-wait_first_frame "$log" "$game" || fail "the game showed no frame"
-wait_screen "$log" MainMenu || fail "the main menu did not show"
-find_window || fail "no Nuvaris window"
+start_game typed-name MainMenu
 echo "typed-name: the window opened at ${WIDTH}x${HEIGHT}"
 
 # shot NAME: the window as it is after a press on open sky (so its frame is drawn), to OUT_DIR/NAME.png.
