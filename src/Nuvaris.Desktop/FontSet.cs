@@ -32,7 +32,6 @@ internal sealed class FontSet : IDisposable
 
     public string? RegularPath { get; }
     public string? BoldPath { get; }
-    public bool HasTrueType => regular != null;
 
     static TrueTypeFace? Read(string? path)
     {
