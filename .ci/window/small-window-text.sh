@@ -3,7 +3,7 @@
 # that size of its own) the game opens its window from the monitor's size; there, and at 1000 x 700, the
 # Events screen's "Claim Day 1" (13 units, some 6.6 and 7.1 pixels) is read back from the window
 # (.ci/xgrab.py) and its columns looked at: between "Claim" and "Day" a run of columns with no ink at all,
-# at least the whole pixels a space is wide, where the text's space falls.
+# at least as many as the pixels a space is wide, rounded, where the text's space falls.
 # Usage (under a display, from the repository's root): small-window-text.sh OUT_DIR
 set -u
 self=$(realpath "${BASH_SOURCE[0]}")
@@ -77,7 +77,7 @@ widest = max((n for _, n in near), default=0)
 print("small-window-text: %dx%d: \"Claim Day 1\" over %d columns, %d empty run(s) in it %s; at its space (column %.1f, %.2f px wide) %d empty"
       % (W, H, x1 - x0 + 1, len(runs), [n for _, n in runs], at - x0, space, widest))
 print("small-window-text:   " + "".join("." if e else "#" for e in empty[x0:x1 + 1]))
-if widest < max(1, int(space)):
+if widest < max(1, round(space)):
     sys.exit("small-window-text: at %dx%d \"Claim\" and \"Day\" run together: %d empty columns where a %.2f px space belongs" % (W, H, widest, space))
 PY
 }

@@ -285,7 +285,7 @@ internal sealed class GuiPainter : IDisposable
         var text = c.Text ?? "";
         if (c.Color.A <= 0f || text.Length == 0 && !c.Caret) return;
         // The pen moves by the exact advances at the size laid out, as the layout measured; each glyph,
-        // rasterised at the nearest whole size, stands on the nearest whole pixel so it stays crisp.
+        // rasterised at the nearest whole size, stands on a whole pixel so it stays crisp (GlyphPen).
         float size = PixelSize(c, scale);
         int px = Math.Max(4, (int)MathF.Round(size, MidpointRounding.ToEven));
         var metrics = fonts.Metrics(c.Bold);
@@ -315,13 +315,22 @@ internal sealed class GuiPainter : IDisposable
                 2 => dest.X + dest.Width - w,
                 _ => dest.X,
             };
+            // What the spaces push the line by (under a pixel each) is taken back from a centred or
+            // right-aligned line's start, so it stays where the layout put it.
+            if (h != 0)
+            {
+                var trial = new GlyphPen(x);
+                foreach (char ch in line) trial.Next(ch, metrics.Advance(ch) * size);
+                x -= (trial.End - x - w) * (h == 1 ? 0.5f : 1f);
+            }
             float ly = MathF.Round(y);
+            var pen = new GlyphPen(x);
             foreach (char ch in line)
             {
-                if (ch != ' ') Raylib.DrawTextCodepoint(fonts.For(px, c.Bold, ch), ch, new Vector2(MathF.Round(x), ly), px, tint);
-                x += metrics.Advance(ch) * size;
+                float at = pen.Next(ch, metrics.Advance(ch) * size);
+                if (ch != ' ') Raylib.DrawTextCodepoint(fonts.For(px, c.Bold, ch), ch, new Vector2(at, ly), px, tint);
             }
-            endX = x;
+            endX = pen.End;
             endY = ly;
             y += lineH;
             if (next <= pos) break;
